@@ -1,0 +1,156 @@
+using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Input;
+using Lumeno.Platform.Physics;
+using Lumeno.Platform.Routines;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Services;
+using Lumeno.Platform.Tweens;
+using Lumeno.Platform.UI;
+
+namespace Lumeno.Platform.Frame;
+
+/// <summary>
+/// Runs one scene frame by frame. A frame: sample input, UI pointer events, physics contacts, start steps,
+/// per-frame steps, routines and tweens, render, end-of-frame routines, deferred destruction, then a
+/// pending scene load.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Action> _posted = [];
+    private string? _pendingLoad;
+
+    public Engine(ServiceRegistry? services = null, DebugLog? log = null)
+    {
+        Services = services ?? new ServiceRegistry();
+        Log = log ?? new DebugLog();
+        Tweens = new TweenRunner(this);
+        RoutineScheduler = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Scene = new Scene(this, "");
+    }
+
+    public FrameClock Time { get; } = new();
+    public InputState Input { get; } = new();
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public ServiceRegistry Services { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public DebugLog Log { get; }
+    public Scene Scene { get; private set; }
+    internal RoutineScheduler RoutineScheduler { get; }
+
+    /// <summary>Called between the per-frame steps and the end of the frame; the desktop host draws here.</summary>
+    public Action<Scene>? Render { get; set; }
+
+    /// <summary>When true a fault in a component is thrown to the caller of <see cref="Step"/> (tests);
+    /// otherwise it is logged and the frame goes on.</summary>
+    public bool ThrowOnFault { get; set; }
+
+    public bool InFrame { get; private set; }
+
+    /// <summary>Replaces the current scene with a fresh build of the named one. Inside a frame the load
+    /// happens at the end of that frame.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Get(name);
+        if (InFrame) { _pendingLoad = name; return; }
+        LoadNow(name);
+    }
+
+    /// <summary>Runs an action at the next tween phase (used for completions that must not run inline).</summary>
+    public void Post(Action action) => _posted.Add(action);
+
+    public void Step(float deltaTime)
+    {
+        InFrame = true;
+        try
+        {
+            Time.Advance(deltaTime);
+            Input.Sample();
+            var scene = Scene;
+            scene.FindComponent<EventSystem>()?.ProcessPointer();
+            Physics.Step(scene);
+            RunStarts(scene);
+            RunUpdates(scene);
+            RoutineScheduler.AdvanceMain();
+            RunPosted();
+            Tweens.Advance();
+            Render?.Invoke(scene);
+            RoutineScheduler.AdvanceEndOfFrame();
+            scene.FlushDestroyed();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        if (_pendingLoad is { } load)
+        {
+            _pendingLoad = null;
+            LoadNow(load);
+        }
+    }
+
+    private void LoadNow(string name)
+    {
+        var build = Scenes.Get(name);
+        Scene.Unload();
+        RoutineScheduler.Clear();
+        Tweens.Clear();
+        _posted.Clear();
+        Physics.Reset();
+        var scene = new Scene(this, name);
+        Scene = scene;
+        build(scene);
+        scene.Run();
+    }
+
+    private void RunStarts(Scene scene)
+    {
+        foreach (var c in ActiveComponents(scene))
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Invoke(c, "Start", c.Start);
+        }
+    }
+
+    private void RunUpdates(Scene scene)
+    {
+        foreach (var c in ActiveComponents(scene))
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, "Update", c.Update);
+    }
+
+    private static List<Component> ActiveComponents(Scene scene)
+    {
+        var list = new List<Component>();
+        foreach (var o in scene.ShownObjects())
+            foreach (var c in o.Components)
+                if (c.Enabled && !c.IsDestroyed) list.Add(c);
+        return list;
+    }
+
+    private void RunPosted()
+    {
+        if (_posted.Count == 0) return;
+        var batch = _posted.ToArray();
+        _posted.Clear();
+        foreach (var a in batch) RunGuarded(null, "posted action", a);
+    }
+
+    internal void Invoke(Component c, string hook, Action action) => RunGuarded(c, hook, action);
+
+    internal void RunGuarded(Component? c, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) when (!ThrowOnFault)
+        {
+            ReportFault(c, what, e);
+        }
+    }
+
+    internal void ReportFault(Component? c, string what, Exception e)
+    {
+        if (ThrowOnFault) throw new InvalidOperationException($"Fault in {c?.ToString() ?? "engine"} {what}: {e.Message}", e);
+        Log.Error($"Fault in {c?.ToString() ?? "engine"} {what}: {e}");
+    }
+}

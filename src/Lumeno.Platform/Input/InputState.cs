@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Lumeno.Platform.Input;
+
+/// <summary>
+/// Touches and the primary pointer as components read them in a frame. Hosts feed press, move and release
+/// events between frames; <see cref="Sample"/> turns them into this frame's phases. A press and a release
+/// of the same finger in one frame are spread over two frames, so that no tap is lost.
+/// </summary>
+public sealed class InputState
+{
+    private readonly object _gate = new();
+    private readonly List<(Kind Kind, int Id, Vector2 Pos)> _queue = [];
+    private readonly SortedDictionary<int, Touch> _touches = new();
+    private Touch[] _frame = [];
+    private bool _backQueued;
+
+    private enum Kind { Press, Move, Release, Cancel }
+
+    // Host side -----------------------------------------------------------------------------------------
+
+    public void Press(int fingerId, Vector2 position) => Enqueue(Kind.Press, fingerId, position);
+    public void Move(int fingerId, Vector2 position) => Enqueue(Kind.Move, fingerId, position);
+    public void Release(int fingerId, Vector2 position) => Enqueue(Kind.Release, fingerId, position);
+    public void Cancel(int fingerId) => Enqueue(Kind.Cancel, fingerId, default);
+
+    /// <summary>The back key (Escape on the desktop) went down.</summary>
+    public void PressBack()
+    {
+        lock (_gate) _backQueued = true;
+    }
+
+    /// <summary>Where the pointer hovers without a press, for hosts with a mouse.</summary>
+    public Vector2 HoverPosition { get; set; }
+
+    // Component side ------------------------------------------------------------------------------------
+
+    public int TouchCount => _frame.Length;
+    public Touch GetTouch(int index) => _frame[index];
+    public IReadOnlyList<Touch> Touches => _frame;
+
+    /// <summary>The primary pointer (finger 0, the left mouse button) went down in this frame.</summary>
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Builds this frame's touches from the events fed since the last frame.</summary>
+    public void Sample()
+    {
+        (Kind Kind, int Id, Vector2 Pos)[] events;
+        lock (_gate)
+        {
+            events = _queue.ToArray();
+            _queue.Clear();
+            BackPressed = _backQueued;
+            _backQueued = false;
+        }
+
+        // Fingers that ended last frame are gone; the rest stand still until an event says otherwise.
+        foreach (var id in _touches.Keys.ToArray())
+        {
+            var t = _touches[id];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.Remove(id);
+            else _touches[id] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+
+        var deferred = new List<(Kind, int, Vector2)>();
+        var began = new HashSet<int>();
+        foreach (var e in events)
+        {
+            bool known = _touches.TryGetValue(e.Id, out var t);
+            if (deferred.Any(d => d.Item2 == e.Id)) { deferred.Add(e); continue; }
+            switch (e.Kind)
+            {
+                case Kind.Press when !known:
+                    _touches[e.Id] = new Touch(e.Id, TouchPhase.Began, e.Pos, Vector2.Zero);
+                    began.Add(e.Id);
+                    break;
+                case Kind.Press:
+                case Kind.Move when known:
+                    if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) break;
+                    var phase = began.Contains(e.Id) ? TouchPhase.Began : TouchPhase.Moved;
+                    if (phase == TouchPhase.Moved && e.Pos == t.Position) break;
+                    _touches[e.Id] = new Touch(e.Id, phase, e.Pos, t.DeltaPosition + (e.Pos - t.Position));
+                    break;
+                case Kind.Release when known:
+                    if (began.Contains(e.Id)) { deferred.Add(e); break; }
+                    _touches[e.Id] = new Touch(e.Id, TouchPhase.Ended, e.Pos, t.DeltaPosition + (e.Pos - t.Position));
+                    break;
+                case Kind.Cancel when known:
+                    if (began.Contains(e.Id)) { deferred.Add(e); break; }
+                    _touches[e.Id] = t with { Phase = TouchPhase.Canceled };
+                    break;
+            }
+        }
+        if (deferred.Count > 0)
+            lock (_gate) _queue.InsertRange(0, deferred);
+
+        _frame = _touches.Values.ToArray();
+
+        var primary = _touches.TryGetValue(0, out var p) ? p : (Touch?)null;
+        PointerDown = primary?.Phase == TouchPhase.Began;
+        PointerUp = primary?.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        PointerHeld = primary is { Phase: not (TouchPhase.Ended or TouchPhase.Canceled) };
+        PointerPosition = primary?.Position ?? HoverPosition;
+    }
+
+    private void Enqueue(Kind kind, int id, Vector2 pos)
+    {
+        lock (_gate) _queue.Add((kind, id, pos));
+    }
+}

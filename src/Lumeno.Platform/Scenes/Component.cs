@@ -1,0 +1,76 @@
+using System.Collections;
+using Lumeno.Platform.Core;
+using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
+using Lumeno.Platform.Routines;
+using Lumeno.Platform.Services;
+
+namespace Lumeno.Platform.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the hooks you need; the engine calls them:
+/// <see cref="OnShown"/> whenever the object becomes effectively shown (before <see cref="Start"/> on the
+/// first activation), <see cref="Start"/> once in the first frame the component is enabled and shown,
+/// <see cref="Update"/> every frame while enabled and shown, and <see cref="OnHidden"/> when it is hidden.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+
+    internal bool Attached => _owner is not null;
+    internal bool Started { get; set; }
+    internal RoutineSet Routines { get; private set; } = null!;
+
+    protected Component() => Routines = new RoutineSet(this);
+
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public Scene Scene => SceneObject.Scene;
+    public Engine Engine => Scene.Engine;
+    public FrameClock Time => Engine.Time;
+    public DebugLog Log => Engine.Log;
+    public ServiceRegistry Services => Engine.Services;
+
+    /// <summary>A disabled component runs no start or per-frame step; its routines go on.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Enabled and on an effectively shown object.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner is not null && _owner.ActiveInHierarchy;
+
+    protected internal virtual void OnShown() { }
+    protected internal virtual void OnHidden() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+
+    /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(routine);
+
+    public void StopRoutine(Routine routine) => Routines.Stop(routine);
+
+    public void StopAllRoutines() => Routines.StopAll();
+
+    /// <summary>Called on a copy after its fields were cloned and its references remapped; deep-copy own mutable state here.</summary>
+    protected internal virtual void OnCopied(Func<object?, object?> remap) { }
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    internal Component CloneFor(SceneObject newOwner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._owner = newOwner;
+        copy.Started = false;
+        copy.Routines = new RoutineSet(copy);
+        return copy;
+    }
+
+    internal void NotifyShown() => Engine.Invoke(this, "OnShown", OnShown);
+    internal void NotifyHidden() => Engine.Invoke(this, "OnHidden", OnHidden);
+
+    public override string ToString() => $"{GetType().Name}({_owner?.Name})";
+}

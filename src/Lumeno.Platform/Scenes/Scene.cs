@@ -1,0 +1,139 @@
+using Lumeno.Platform.Core;
+using Lumeno.Platform.Frame;
+
+namespace Lumeno.Platform.Scenes;
+
+/// <summary>The tree of scene objects that one engine runs.</summary>
+public sealed class Scene
+{
+    private readonly List<Transform> _roots = [];
+    private readonly List<EngineObject> _pendingDestroy = [];
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    public string Name { get; }
+    public Engine Engine { get; }
+    /// <summary>False while a builder fills the scene; the shown steps begin once it runs.</summary>
+    public bool IsRunning { get; private set; }
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<Transform> Roots => _roots;
+    internal List<Transform> RootList => _roots;
+    internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        o.Transform.AttachInitial(parent?.Transform);
+        return o;
+    }
+
+    /// <summary>Every object of the scene, shown or hidden, depth first in sibling order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var r in _roots.ToArray())
+            foreach (var o in r.SceneObject.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>Effectively shown objects only, depth first; hidden subtrees are skipped whole.</summary>
+    public IEnumerable<SceneObject> ShownObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var o = t.SceneObject;
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            yield return o;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    /// <summary>The first effectively shown object with this exact name.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in ShownObjects())
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The first object with this name whether shown or hidden (for wiring and tests).</summary>
+    public SceneObject? FindIncludingHidden(string name)
+    {
+        foreach (var o in AllObjects())
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The single component of a type in the scene (the first found), on shown objects unless asked otherwise.</summary>
+    public T? FindComponent<T>(bool includeHidden = false) where T : class =>
+        FindComponents<T>(includeHidden).FirstOrDefault();
+
+    public IEnumerable<T> FindComponents<T>(bool includeHidden = false) where T : class
+    {
+        var objects = includeHidden ? AllObjects() : ShownObjects();
+        foreach (var o in objects)
+            foreach (var c in o.GetComponents<T>())
+                yield return c;
+    }
+
+    /// <summary>Deep copy of an object's subtree with its components; see <see cref="ObjectCopier"/>.</summary>
+    public SceneObject Copy(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
+    {
+        var copy = ObjectCopier.Copy(this, template, parent, keepWorldPose);
+        if (IsRunning && copy.ActiveInHierarchy) ActivateSubtree(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys an object (with its subtree) or a component at the end of the frame step.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || _pendingDestroy.Contains(target)) return;
+        _pendingDestroy.Add(target);
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (_pendingDestroy.Count == 0) return;
+        var batch = _pendingDestroy.ToArray();
+        _pendingDestroy.Clear();
+        foreach (var target in batch)
+        {
+            if (target.IsDestroyed) continue;
+            switch (target)
+            {
+                case SceneObject o: o.DestroyNow(); break;
+                case Component c: c.SceneObject.RemoveComponent(c); break;
+            }
+        }
+    }
+
+    internal void Run()
+    {
+        IsRunning = true;
+        foreach (var r in _roots.ToArray()) ActivateSubtree(r.SceneObject);
+    }
+
+    internal void Unload()
+    {
+        foreach (var r in _roots.ToArray()) r.SceneObject.DestroyNow();
+        _pendingDestroy.Clear();
+        IsRunning = false;
+        IsUnloaded = true;
+    }
+
+    private static void ActivateSubtree(SceneObject root)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        foreach (var c in root.Components.ToArray())
+            if (c.Enabled && !c.IsDestroyed) c.NotifyShown();
+        foreach (var child in root.Transform.Children.ToArray())
+            ActivateSubtree(child.SceneObject);
+    }
+}

@@ -1,0 +1,149 @@
+using Lumeno.Platform.Core;
+
+namespace Lumeno.Platform.Scenes;
+
+/// <summary>A named node of the scene: a transform, an own shown/hidden flag and components.</summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The object's own flag; "is it shown" reads this alone.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when the object and all of its ancestors are shown.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool shown)
+    {
+        if (_activeSelf == shown || IsDestroyed) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = shown;
+        OnHierarchyVisibilityMaybeChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a freshly made component to this object.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Attached) throw new InvalidOperationException("The component already belongs to an object.");
+        component.Attach(this);
+        _components.Add(component);
+        if (Scene.IsRunning && ActiveInHierarchy && component.Enabled) component.NotifyShown();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in _components.ToArray())
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    /// <summary>The first component of the type on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class =>
+        GetComponentsInChildren<T>(includeHidden).FirstOrDefault();
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
+    {
+        if (IsDestroyed || (!includeHidden && !ActiveInHierarchy)) yield break;
+        foreach (var c in GetComponents<T>()) yield return c;
+        foreach (var child in Transform.Children.ToArray())
+            foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeHidden))
+                yield return c;
+    }
+
+    /// <summary>Detaches and ends a component at once.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (!_components.Remove(component)) return;
+        if (Scene.IsRunning && ActiveInHierarchy && component.Enabled) component.NotifyHidden();
+        component.MarkDestroyed();
+        component.Routines.StopAll();
+    }
+
+    /// <summary>This object and every descendant, depth first, in sibling order.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Transform.Children.ToArray())
+            foreach (var o in child.SceneObject.SelfAndDescendants())
+                yield return o;
+    }
+
+    internal void OnHierarchyVisibilityMaybeChanged(bool wasShown)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasShown || !Scene.IsRunning) return;
+        PropagateVisibility(now);
+    }
+
+    /// <summary>Tells components of this subtree that their effective visibility became <paramref name="shown"/>.</summary>
+    private void PropagateVisibility(bool shown)
+    {
+        if (!_activeSelf || IsDestroyed) return;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (!shown) c.Routines.StopAll();
+            if (!c.Enabled) continue;
+            if (shown) c.NotifyShown();
+            else c.NotifyHidden();
+        }
+        foreach (var child in Transform.Children.ToArray())
+            child.SceneObject.PropagateVisibility(shown);
+    }
+
+    internal void AddCopiedComponent(Component c) => _components.Add(c);
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
+        bool shown = Scene.IsRunning && ActiveInHierarchy;
+        foreach (var c in _components.ToArray())
+        {
+            if (shown && c.Enabled && !c.IsDestroyed) c.NotifyHidden();
+            c.Routines.StopAll();
+            c.MarkDestroyed();
+        }
+        Transform.Detach();
+        MarkDestroyed();
+    }
+
+    public override string ToString() => $"SceneObject({Name})";
+}

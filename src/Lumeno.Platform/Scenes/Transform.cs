@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Lumeno.Platform.Scenes;
+
+/// <summary>
+/// Pose of a scene object relative to its parent, and its place among its siblings. The world is
+/// left-handed (x right, y up, z forward); angles are degrees and Euler angles apply z, then x, then y.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Bumped on any change of this transform's local pose or parent; lets callers cache world matrices.</summary>
+    public int LocalVersion { get; private set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalVersion++; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); LocalVersion++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalVersion++; } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Row-vector matrix: world = Vector3.Transform(local, LocalToWorld).</summary>
+    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns by Euler angles in local space (self) or world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = Rotations.FromEuler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    /// <summary>Turns about an axis through a world point.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public int SiblingIndex
+    {
+        get => Parent is null ? SceneObject.Scene.RootIndexOf(this) : Parent._children.IndexOf(this);
+        set
+        {
+            var list = Parent is null ? SceneObject.Scene.RootList : Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>A direct child with this name, shown or hidden.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+            if (c.SceneObject.Name == name && !c.SceneObject.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Moves under a new parent (null for a root), keeping the world pose or the local pose.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException("An object cannot become a child of its own descendant.");
+        if (parent is not null && parent.SceneObject.Scene != SceneObject.Scene)
+            throw new InvalidOperationException("Objects of different scenes cannot be joined.");
+
+        bool wasShown = SceneObject.ActiveInHierarchy;
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        Detach();
+        Parent = parent;
+        if (parent is null) SceneObject.Scene.RootList.Add(this);
+        else parent._children.Add(this);
+
+        if (keepWorldPose)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        LocalVersion++;
+        SceneObject.OnHierarchyVisibilityMaybeChanged(wasShown);
+    }
+
+    internal void AttachInitial(Transform? parent)
+    {
+        Parent = parent;
+        if (parent is null) SceneObject.Scene.RootList.Add(this);
+        else parent._children.Add(this);
+    }
+
+    internal void Detach()
+    {
+        if (Parent is null) SceneObject.Scene.RootList.Remove(this);
+        else Parent._children.Remove(this);
+        Parent = null;
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

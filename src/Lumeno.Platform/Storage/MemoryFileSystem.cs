@@ -1,0 +1,16 @@
+using System.Collections.Concurrent;
+
+namespace Lumeno.Platform.Storage;
+
+/// <summary>Files in memory for headless runs; safe to use from a worker thread.</summary>
+public sealed class MemoryFileSystem : IFileSystem
+{
+    private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Paths => _files.Keys.ToArray();
+    public bool Exists(string path) => _files.ContainsKey(path);
+    public byte[] ReadAllBytes(string path) =>
+        _files.TryGetValue(path, out var b) ? (byte[])b.Clone() : throw new FileNotFoundException("No such file.", path);
+    public void WriteAllBytes(string path, byte[] bytes) => _files[path] = (byte[])bytes.Clone();
+    public void CreateDirectory(string path) { }
+}
