@@ -30,6 +30,7 @@ public sealed class Engine
     }
 
     public FrameClock Time { get; } = new();
+    public ScreenInfo Screen { get; } = new();
     public InputState Input { get; } = new();
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }

@@ -15,8 +15,6 @@ public sealed partial class HeadlessHost
     public HeadlessHost(int frameRate = 60, int screenWidth = 1920, int screenHeight = 1080)
     {
         FrameRate = frameRate;
-        ScreenWidth = screenWidth;
-        ScreenHeight = screenHeight;
         Log = new DebugLog();
         Services = new ServiceRegistry();
         Settings = new MemorySettingsStore();
@@ -25,6 +23,7 @@ public sealed partial class HeadlessHost
         Services.Set<IFileSystem>(Files);
         Services.Set<IDataFolder>(new DataFolder("/data"));
         Engine = new Engine(Services, Log) { ThrowOnFault = true };
+        Engine.Screen.Resize(screenWidth, screenHeight);
         RegisterHeadlessServices();
     }
 
@@ -34,8 +33,6 @@ public sealed partial class HeadlessHost
     public MemorySettingsStore Settings { get; }
     public MemoryFileSystem Files { get; }
     public int FrameRate { get; }
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
     public float FrameTime => 1f / FrameRate;
     public Scene Scene => Engine.Scene;
 
