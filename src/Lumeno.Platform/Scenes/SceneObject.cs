@@ -109,13 +109,14 @@ public sealed class SceneObject : EngineObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasShown || !Scene.IsRunning) return;
-        PropagateVisibility(now);
+        PropagateVisibility(now, isRoot: true);
     }
 
     /// <summary>Tells components of this subtree that their effective visibility became <paramref name="shown"/>.</summary>
-    private void PropagateVisibility(bool shown)
+    private void PropagateVisibility(bool shown, bool isRoot = false)
     {
-        if (!_activeSelf || IsDestroyed) return;
+        // Below the object that changed, a hidden subtree saw no change.
+        if (IsDestroyed || (!isRoot && !_activeSelf)) return;
         foreach (var c in _components.ToArray())
         {
             if (c.IsDestroyed) continue;
