@@ -44,6 +44,10 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>The primary pointer's movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+    /// <summary>The primary pointer went up this frame because the system took it away, not because it was lifted.</summary>
+    public bool PointerCanceled { get; private set; }
     public bool BackPressed { get; private set; }
 
     /// <summary>Builds this frame's touches from the events fed since the last frame.</summary>
@@ -105,6 +109,8 @@ public sealed class InputState
         PointerUp = primary?.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         PointerHeld = primary is { Phase: not (TouchPhase.Ended or TouchPhase.Canceled) };
         PointerPosition = primary?.Position ?? HoverPosition;
+        PointerDelta = primary?.DeltaPosition ?? Vector2.Zero;
+        PointerCanceled = primary?.Phase == TouchPhase.Canceled;
     }
 
     private void Enqueue(Kind kind, int id, Vector2 pos)

@@ -1,14 +1,141 @@
+using System.Numerics;
+using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Frame;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.Physics;
 
-/// <summary>Contacts between colliders, stepped once a frame, and ray casts.</summary>
+/// <summary>
+/// Contacts between colliders, found once a frame, and ray casts of unlimited length. Only enabled
+/// colliders on effectively shown objects take part.
+/// </summary>
 public sealed class PhysicsWorld(Engine engine)
 {
+    private Dictionary<ColliderPair, (Contact ForA, Contact ForB)> _touching = [];
+
     internal Engine Engine { get; } = engine;
 
-    internal void Step(Scene scene) { }
+    /// <summary>Number of touching pairs as of the last frame.</summary>
+    public int ContactCount => _touching.Count;
 
-    internal void Reset() { }
+    /// <summary>The nearest collider along the ray; ties go to the first in scene order.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        bool found = false;
+        foreach (var c in CollectLive(Engine.Scene))
+        {
+            if (!c.RaycastWorld(ray, maxDistance, out float d, out var n) || (found && d >= hit.Distance)) continue;
+            hit = new RaycastHit(c, c.SceneObject, ray.GetPoint(d), d, n);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Through a screen point (pixels, origin bottom-left) from the camera.</summary>
+    public bool Raycast(Camera camera, Vector2 screenPoint, out RaycastHit hit) =>
+        Raycast(camera.ScreenPointToRay(screenPoint), out hit);
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var c in CollectLive(Engine.Scene))
+            if (c.RaycastWorld(ray, maxDistance, out float d, out var n))
+                hits.Add(new RaycastHit(c, c.SceneObject, ray.GetPoint(d), d, n));
+        return [.. hits.OrderBy(h => h.Distance)];
+    }
+
+    internal void Step(Scene scene)
+    {
+        var live = CollectLive(scene);
+        var now = FindTouching(live);
+
+        var ended = new List<(Contact ForA, Contact ForB)>();
+        foreach (var (pair, contacts) in _touching)
+            if (!now.Contains(pair)) ended.Add(contacts);
+
+        var begun = new List<(Contact, Contact)>();
+        var continued = new List<(Contact, Contact)>();
+        var next = new Dictionary<ColliderPair, (Contact ForA, Contact ForB)>(now.Count);
+        foreach (var pair in now)
+        {
+            if (_touching.TryGetValue(pair, out var contacts)) continued.Add(contacts);
+            else
+            {
+                contacts = (new Contact(pair.A, pair.B), new Contact(pair.B, pair.A));
+                begun.Add(contacts);
+            }
+            next[pair] = contacts;
+        }
+        // Swap before any hook runs, so a hook that casts rays or reads the count sees this frame.
+        _touching = next;
+
+        foreach (var c in ended) Deliver(c, static (x, k) => x.OnContactEnd(k), "OnContactEnd");
+        foreach (var c in begun) Deliver(c, static (x, k) => x.OnContactBegin(k), "OnContactBegin");
+        foreach (var c in continued) Deliver(c, static (x, k) => x.OnContactContinue(k), "OnContactContinue");
+    }
+
+    /// <summary>A new scene starts without contacts; the old scene's objects are gone, so no end is sent.</summary>
+    internal void Reset() => _touching = [];
+
+    private static List<Collider> CollectLive(Scene scene)
+    {
+        var live = new List<Collider>();
+        foreach (var o in scene.ShownObjects())
+            foreach (var c in o.Components)
+                if (c is Collider { IsDestroyed: false, Enabled: true } collider)
+                {
+                    collider.Refresh();
+                    live.Add(collider);
+                }
+        return live;
+    }
+
+    /// <summary>Sweep over the x extent of the bounds, then the exact test for pairs with a rigid body.</summary>
+    private static HashSet<ColliderPair> FindTouching(List<Collider> live)
+    {
+        var entries = new (Collider Collider, Bounds Bounds, bool HasBody, int Order)[live.Count];
+        for (int i = 0; i < live.Count; i++)
+            entries[i] = (live[i], live[i].WorldBounds, live[i].AttachedRigidbody is not null, i);
+        Array.Sort(entries, static (a, b) =>
+        {
+            int byX = a.Bounds.Min.X.CompareTo(b.Bounds.Min.X);
+            return byX != 0 ? byX : a.Order.CompareTo(b.Order);
+        });
+
+        var touching = new HashSet<ColliderPair>();
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var a = entries[i];
+            float maxX = a.Bounds.Max.X;
+            for (int j = i + 1; j < entries.Length && entries[j].Bounds.Min.X <= maxX; j++)
+            {
+                var b = entries[j];
+                if (!a.HasBody && !b.HasBody) continue;
+                if (ReferenceEquals(a.Collider.SceneObject, b.Collider.SceneObject)) continue;
+                if (!a.Bounds.Intersects(b.Bounds) || !Collider.Overlaps(a.Collider, b.Collider)) continue;
+                // Keep the scene order inside the pair so that hooks run in a stable order.
+                var pair = a.Order < b.Order ? new ColliderPair(a.Collider, b.Collider) : new ColliderPair(b.Collider, a.Collider);
+                touching.Add(pair);
+            }
+        }
+        return touching;
+    }
+
+    private void Deliver((Contact ForA, Contact ForB) contacts, Action<Component, Contact> hook, string name)
+    {
+        DeliverTo(contacts.ForA, hook, name);
+        DeliverTo(contacts.ForB, hook, name);
+    }
+
+    /// <summary>Calls the hook on every running component of this side's object; a hidden or destroyed
+    /// side hears nothing.</summary>
+    private void DeliverTo(Contact contact, Action<Component, Contact> hook, string name)
+    {
+        var owner = contact.Collider.SceneObject;
+        if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        foreach (var c in owner.Components.ToArray())
+            if (c.IsActiveAndEnabled) Engine.Invoke(c, name, () => hook(c, contact));
+    }
 }

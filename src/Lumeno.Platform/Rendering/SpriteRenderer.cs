@@ -4,7 +4,7 @@ using Lumeno.Platform.Scenes;
 namespace Lumeno.Platform.Rendering;
 
 /// <summary>Draws a sprite as a flat quad in the 3D world, facing the object's -z, centred on its position.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

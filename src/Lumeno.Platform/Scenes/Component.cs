@@ -2,6 +2,7 @@ using System.Collections;
 using Lumeno.Platform.Core;
 using Lumeno.Platform.Diagnostics;
 using Lumeno.Platform.Frame;
+using Lumeno.Platform.Physics;
 using Lumeno.Platform.Routines;
 using Lumeno.Platform.Services;
 
@@ -47,6 +48,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnHidden() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+    protected internal virtual void OnContactBegin(Contact c) { }
+    protected internal virtual void OnContactContinue(Contact c) { }
+    protected internal virtual void OnContactEnd(Contact c) { }
 
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(routine);

@@ -1,11 +1,178 @@
+using System.Numerics;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.UI;
 
-/// <summary>Routes the pointer to UI controls and holds the selected object: the control pressed last.</summary>
+/// <summary>
+/// Routes the primary pointer to the UI once a frame, right after input is sampled, and holds the selected
+/// object: the interactable control pressed last. A press on nothing, or on a control that is not
+/// interactable, keeps the selection. A click is a press and a release over the same control with no drag
+/// in between. The topmost element wins: canvases by sorting order, then scene order; within a canvas
+/// later siblings and children over earlier ones.
+/// </summary>
 public sealed class EventSystem : Component
 {
-    public SceneObject? SelectedObject { get; set; }
+    private SceneObject? _selected;
+    private PointerEventData? _pointer;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+    private Selectable? _heldControl;
+    private bool _clickEligible;
 
-    internal void ProcessPointer() { }
+    /// <summary>Movement in pixels from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10;
+
+    /// <summary>The control pressed last; reads null once that object is destroyed.</summary>
+    public SceneObject? SelectedObject
+    {
+        get => _selected is { IsDestroyed: false } s ? s : null;
+        set => _selected = value;
+    }
+
+    /// <summary>The scene's event system, if it has a shown one.</summary>
+    public static EventSystem? Current(Scene scene) => scene.FindComponent<EventSystem>();
+
+    /// <summary>Any raycast target under the primary pointer (or the hover position when no finger is down).</summary>
+    public bool IsPointerOverUI => IsPointerOver(Engine.Input.PointerPosition);
+
+    public bool IsPointerOver(Vector2 screenPoint) => HitTest(screenPoint).Count > 0;
+
+    /// <summary>The raycast-target graphics under a point on every drawn canvas, topmost first.</summary>
+    public IReadOnlyList<Graphic> HitTest(Vector2 screenPoint) => HitTestScene(Scene, screenPoint);
+
+    internal static List<Graphic> HitTestScene(Scene scene, Vector2 screenPoint)
+    {
+        var hits = new List<Graphic>();
+        var canvases = Canvas.DrawOrder(scene);
+        for (int i = canvases.Count - 1; i >= 0; i--) hits.AddRange(canvases[i].HitTest(screenPoint));
+        return hits;
+    }
+
+    /// <summary>The nearest control at or above an object; a control that is switched off (component disabled) lets the search go on.</summary>
+    internal static Selectable? ControlAt(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            foreach (var s in t.SceneObject.GetComponents<Selectable>())
+                if (s.Enabled) return s;
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            EndPress();
+            return;
+        }
+        var input = Engine.Input;
+        var position = input.PointerPosition;
+        if (input.PointerDown) Press(position);
+        else if (_pointer is not null && (input.PointerHeld || input.PointerUp)) Move(position);
+        if (input.PointerUp && _pointer is not null) Release(position, input.PointerCanceled);
+    }
+
+    protected internal override void OnHidden() => EndPress();
+
+    private void Press(Vector2 position)
+    {
+        EndPress();
+        var pointer = new PointerEventData(position);
+        _pointer = pointer;
+        var hit = TopmostAt(position);
+        pointer.HitObject = hit;
+        if (hit is null) return;
+
+        // Selection comes first, so press and click listeners read the control being pressed.
+        var control = ControlAt(hit);
+        if (control is { IsInteractable: true })
+        {
+            SelectedObject = control.SceneObject;
+            _heldControl = control;
+            control.SetHeld(true, true);
+        }
+
+        var downObject = HandlerObject<IPointerDownHandler>(hit);
+        _clickTarget = HandlerObject<IPointerClickHandler>(hit);
+        _dragTarget = HandlerObject<IDragHandler>(hit);
+        _clickEligible = true;
+        pointer.PressedObject = downObject ?? _clickTarget ?? hit;
+        if (downObject is not null)
+            Send<IPointerDownHandler>(downObject, "OnPointerDown", h => h.OnPointerDown(pointer));
+    }
+
+    private void Move(Vector2 position)
+    {
+        var pointer = _pointer!;
+        pointer.Delta = position - pointer.Position;
+        pointer.Position = position;
+        if (pointer.Delta == Vector2.Zero) return;
+        pointer.HitObject = TopmostAt(position);
+
+        if (_heldControl is { } held)
+            held.SetHeld(true, pointer.HitObject is { } now && now.Transform.IsChildOf(held.Transform));
+
+        if (!IsLive(_dragTarget)) return;
+        if (!pointer.IsDragging)
+        {
+            bool past = !pointer.UseDragThreshold || Vector2.Distance(position, pointer.PressPosition) >= DragThreshold;
+            if (!past) return;
+            pointer.IsDragging = true;
+            _clickEligible = false;
+            Send<IBeginDragHandler>(_dragTarget!, "OnBeginDrag", h => h.OnBeginDrag(pointer));
+        }
+        Send<IDragHandler>(_dragTarget!, "OnDrag", h => h.OnDrag(pointer));
+    }
+
+    private void Release(Vector2 position, bool canceled)
+    {
+        var pointer = _pointer!;
+        pointer.Position = position;
+        if (pointer.PressedObject is { } pressed && IsLive(pressed))
+            Send<IPointerUpHandler>(pressed, "OnPointerUp", h => h.OnPointerUp(pointer));
+
+        if (!canceled && _clickEligible && IsLive(_clickTarget))
+        {
+            var over = TopmostAt(position);
+            if (over is not null && HandlerObject<IPointerClickHandler>(over) == _clickTarget)
+                Send<IPointerClickHandler>(_clickTarget!, "OnPointerClick", h => h.OnPointerClick(pointer));
+        }
+
+        if (pointer.IsDragging && IsLive(_dragTarget))
+            Send<IEndDragHandler>(_dragTarget!, "OnEndDrag", h => h.OnEndDrag(pointer));
+        EndPress();
+    }
+
+    private void EndPress()
+    {
+        if (_heldControl is { } held) held.SetHeld(false, false);
+        _heldControl = null;
+        _pointer = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        _clickEligible = false;
+    }
+
+    private SceneObject? TopmostAt(Vector2 position)
+    {
+        var hits = HitTest(position);
+        return hits.Count > 0 ? hits[0].SceneObject : null;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="from"/> with an enabled component handling <typeparamref name="T"/>.</summary>
+    private static SceneObject? HandlerObject<T>(SceneObject from) where T : class
+    {
+        for (var t = from.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is T && c.Enabled && !c.IsDestroyed) return t.SceneObject;
+        return null;
+    }
+
+    private void Send<T>(SceneObject target, string hook, Action<T> call) where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+            if (c is T handler && c.IsActiveAndEnabled)
+                Engine.RunGuarded(c, hook, () => call(handler));
+    }
+
+    private static bool IsLive(SceneObject? o) => o is { IsDestroyed: false } && o.ActiveInHierarchy;
 }

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+
+namespace Lumeno.Platform.Hosting;
+
+/// <summary>
+/// Scripted pointer input for tests, fed through <c>Engine.Input</c> exactly as a person's finger would be:
+/// finger 0 is the primary pointer. Helpers that take a control's name aim at the centre of its rect and
+/// refuse, with a clear message, a control that is missing, hidden, off screen or covered by another element.
+/// </summary>
+public sealed partial class HeadlessHost
+{
+    private const float PinchStepPixels = 10;
+    private Vector2? _fingerDown;
+
+    /// <summary>The screen centre of a shown UI object on a drawn canvas, in pixels.</summary>
+    public Vector2 ScreenCenterOf(string name)
+    {
+        var o = ShownObject(name);
+        var canvas = UiLayout.RootCanvasOf(o)
+                     ?? throw new InvalidOperationException($"\"{name}\" is not a UI object (no canvas above it); use ScreenPointOf for 3D objects.");
+        if (!canvas.IsDrawn)
+            throw new InvalidOperationException($"\"{name}\" is on the canvas \"{canvas.Name}\", which is disabled or not an overlay, so it is not on screen.");
+        for (var t = o.Transform; t != canvas.Transform; t = t.Parent!)
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false } inner)
+                throw new InvalidOperationException($"\"{name}\" is under the disabled canvas \"{inner.Name}\".");
+
+        var node = UiLayout.Resolve(o)!.Value;
+        var centre = node.Corners.Center;
+        if (node.RectSize.X <= 0 || node.RectSize.Y <= 0 || node.Scale.X <= 0 || node.Scale.Y <= 0)
+            throw new InvalidOperationException($"\"{name}\" has no area on screen (its size or scale is zero).");
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Engine.Screen.Width || centre.Y > Engine.Screen.Height)
+            throw new InvalidOperationException($"\"{name}\" is off screen: its centre is at {centre}.");
+        if (node.Clip is { } clip && !clip.Contains(centre))
+            throw new InvalidOperationException($"\"{name}\" is scrolled out of its scroll view: its centre {centre} is outside the view.");
+        return centre;
+    }
+
+    /// <summary>Clicks a UI control: press on its centre, one frame, release there, one frame.</summary>
+    public void Click(string controlName) => TapAt(ReachableCentreOf(controlName));
+
+    /// <summary>Presses a screen point with finger 0 and releases it in the next frame.</summary>
+    public void TapAt(Vector2 screenPoint)
+    {
+        EnsureFingerUp();
+        Engine.Input.Press(0, screenPoint);
+        Step();
+        Engine.Input.Release(0, screenPoint);
+        Step();
+    }
+
+    /// <summary>
+    /// Puts finger 0 down on a UI control's centre and steps one frame, leaving it down, so that a test can
+    /// look at the pressed state; <see cref="MovePointer"/> and <see cref="Release"/> go on from there.
+    /// </summary>
+    public void Press(string controlName)
+    {
+        EnsureFingerUp();
+        var point = ReachableCentreOf(controlName);
+        Engine.Input.Press(0, point);
+        _fingerDown = point;
+        Step();
+    }
+
+    /// <summary>Moves the finger put down by <see cref="Press"/> in a straight line, one step a frame.</summary>
+    public void MovePointer(Vector2 to, int frames = 1)
+    {
+        var from = _fingerDown ?? throw new InvalidOperationException("No finger is down; call Press first.");
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A move takes at least one frame.");
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, (float)i / frames);
+            Engine.Input.Move(0, p);
+            _fingerDown = p;
+            Step();
+        }
+    }
+
+    /// <summary>Lifts the finger put down by <see cref="Press"/> where it is and steps one frame.</summary>
+    public void Release()
+    {
+        var at = _fingerDown ?? throw new InvalidOperationException("No finger is down; call Press first.");
+        Engine.Input.Release(0, at);
+        _fingerDown = null;
+        Step();
+    }
+
+    /// <summary>Press at <paramref name="from"/> (one frame), move to <paramref name="to"/> over the given frames, release there (one frame).</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A drag takes at least one frame.");
+        EnsureFingerUp();
+        Engine.Input.Press(0, from);
+        _fingerDown = from;
+        Step();
+        MovePointer(to, frames);
+        Release();
+    }
+
+    /// <summary>
+    /// Drags from one named object to another; each is a UI control (its rect centre) or a 3D object
+    /// (its collider centre through the main camera). The start must not be covered by other UI.
+    /// </summary>
+    public void DragObject(string fromName, string toName, int frames = 10)
+    {
+        var from = IsUi(fromName) ? ReachableCentreOf(fromName) : ScreenPointOf(fromName);
+        var to = IsUi(toName) ? ScreenCenterOf(toName) : ScreenPointOf(toName);
+        Drag(from, to, frames);
+    }
+
+    /// <summary>
+    /// Two fingers (0 and 1) on either side of a point (the screen centre by default) spread apart
+    /// (outwards) or close in by 10 pixels each a frame: down (one frame), the steps, up (one frame).
+    /// </summary>
+    public void Pinch(bool outwards, int steps, Vector2? centre = null)
+    {
+        if (steps < 1) throw new ArgumentOutOfRangeException(nameof(steps), "A pinch takes at least one step.");
+        EnsureFingerUp();
+        var c = centre ?? new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        float half = outwards ? 100 : 100 + steps * PinchStepPixels;
+        float direction = outwards ? 1 : -1;
+        Engine.Input.Press(0, c - new Vector2(half, 0));
+        Engine.Input.Press(1, c + new Vector2(half, 0));
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            float h = half + direction * i * PinchStepPixels;
+            Engine.Input.Move(0, c - new Vector2(h, 0));
+            Engine.Input.Move(1, c + new Vector2(h, 0));
+            Step();
+        }
+        float end = half + direction * steps * PinchStepPixels;
+        Engine.Input.Release(0, c - new Vector2(end, 0));
+        Engine.Input.Release(1, c + new Vector2(end, 0));
+        Step();
+    }
+
+    /// <summary>The centre of a control, checked to be the topmost thing the pointer would reach there.</summary>
+    private Vector2 ReachableCentreOf(string name)
+    {
+        var centre = ScreenCenterOf(name);
+        var control = Scene.Find(name)!;
+        var hits = EventSystem.HitTestScene(Scene, centre);
+        if (hits.Count == 0)
+            throw new InvalidOperationException($"\"{name}\" does not take the pointer: nothing under its centre {centre} is a raycast target.");
+        var top = hits[0].SceneObject;
+        if (!top.Transform.IsChildOf(control.Transform))
+            throw new InvalidOperationException($"\"{name}\" is covered by \"{top.Name}\" at its centre {centre}.");
+        return centre;
+    }
+
+    private bool IsUi(string name) => UiLayout.RootCanvasOf(ShownObject(name)) is not null;
+
+    private SceneObject ShownObject(string name)
+    {
+        if (Scene.Find(name) is { } shown) return shown;
+        if (Scene.FindIncludingHidden(name) is not null)
+            throw new InvalidOperationException($"\"{name}\" is hidden (it or one of its parents is not shown).");
+        throw new InvalidOperationException($"There is no object named \"{name}\" in the scene \"{Scene.Name}\".");
+    }
+
+    private void EnsureFingerUp()
+    {
+        if (_fingerDown is not null)
+            throw new InvalidOperationException("Finger 0 is still down from Press; call Release first.");
+    }
+}

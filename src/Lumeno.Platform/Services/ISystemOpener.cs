@@ -1,0 +1,15 @@
+namespace Lumeno.Platform.Services;
+
+/// <summary>Opens a web address or a local file with the system's handler (browser, PDF viewer).</summary>
+public interface ISystemOpener
+{
+    /// <summary>Accepts http, https and file addresses and absolute paths (see <see cref="SystemAddress"/>); refuses the rest.</summary>
+    ServiceResult OpenUrl(string address);
+}
+
+/// <summary>The outcome of a request to the system, with a message that can be shown or logged.</summary>
+public readonly record struct ServiceResult(bool Success, string Message)
+{
+    public static ServiceResult Ok(string message = "") => new(true, message);
+    public static ServiceResult Fail(string message) => new(false, message);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Lumeno.Platform.Scenes;
+
+namespace Lumeno.Platform.UI;
+
+/// <summary>
+/// The root of a UI tree. An overlay canvas sits at the screen centre in pixel space, scaled by screen
+/// height / reference height, so its children are laid out in reference units and a UI object's world
+/// position is its screen position in pixels. Only an enabled overlay canvas draws and takes the pointer;
+/// several canvases stack by <see cref="SortingOrder"/>, then by their order in the scene.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vector2 _referenceResolution = new(1920, 1080);
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+
+    /// <summary>The screen size the layout is designed for; only its height sets the scale.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0))
+                throw new ArgumentOutOfRangeException(nameof(value), $"A reference resolution needs a positive size, not {value}.");
+            _referenceResolution = value;
+        }
+    }
+
+    /// <summary>Higher orders draw over lower ones and are hit first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float ScaleFactor => Engine.Screen.Height / _referenceResolution.Y;
+
+    /// <summary>The canvas's own rect in reference units: the whole screen for an overlay canvas.</summary>
+    public Vector2 Size => UiLayout.CanvasNode(this).RectSize;
+
+    /// <summary>Not inside another canvas; nested canvases are parts of their outer one.</summary>
+    public bool IsRoot => UiLayout.RootCanvasOf(SceneObject) == this;
+
+    /// <summary>Enabled, shown, an overlay and a root: drawn and hit by the pointer.</summary>
+    public bool IsDrawn => IsActiveAndEnabled && RenderMode == CanvasRenderMode.Overlay && IsRoot;
+
+    /// <summary>The canvas and its shown descendants in draw order (parents first, later siblings over earlier ones).</summary>
+    public IReadOnlyList<UiNode> Layout() => UiLayout.Collect(this);
+
+    /// <summary>The raycast-target graphics under a screen point, topmost first; none while the canvas is not drawn.</summary>
+    public IReadOnlyList<Graphic> HitTest(Vector2 screenPoint)
+    {
+        var hits = new List<Graphic>();
+        if (!IsDrawn) return hits;
+        var nodes = UiLayout.Collect(this);
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            if (!node.Contains(screenPoint)) continue;
+            foreach (var g in node.Object.GetComponents<Graphic>())
+                if (g.Enabled && g.RaycastTarget) hits.Add(g);
+        }
+        return hits;
+    }
+
+    /// <summary>The drawn canvases of a scene, bottom first (the order to draw them in).</summary>
+    public static IReadOnlyList<Canvas> DrawOrder(Scene scene) =>
+        scene.FindComponents<Canvas>().Where(c => c.IsDrawn).OrderBy(c => c.SortingOrder).ToList();
+
+    protected internal override void OnShown() => SyncIfOverlay();
+    protected internal override void Update() => SyncIfOverlay();
+
+    private void SyncIfOverlay()
+    {
+        if (RenderMode == CanvasRenderMode.Overlay && IsRoot) SyncOverlayTransform();
+    }
+
+    /// <summary>Keeps the scene graph truthful: an overlay canvas object sits at the screen centre with the scale factor.</summary>
+    internal void SyncOverlayTransform()
+    {
+        var screen = Engine.Screen;
+        var t = Transform;
+        var position = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);
+        var scale = new Vector3(ScaleFactor);
+        if (t.Parent is null)
+        {
+            if (t.LocalPosition != position) t.LocalPosition = position;
+            if (t.LocalScale != scale) t.LocalScale = scale;
+            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+            return;
+        }
+        if (t.Position != position) t.Position = position;
+        if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
+        var parentScale = t.Parent.LossyScale;
+        var local = scale / parentScale;
+        if (t.LocalScale != local) t.LocalScale = local;
+    }
+}
