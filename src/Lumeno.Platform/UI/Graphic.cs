@@ -24,7 +24,7 @@ public abstract class Graphic : Component
     {
         if (TintSource is { IsDestroyed: false } wired && ReferenceEquals(wired.TargetGraphic, this)) return wired;
         foreach (var s in SceneObject.GetComponents<Selectable>())
-            if (s.TargetGraphic is null) return s;
+            if (ReferenceEquals(s.ResolvedTargetGraphic, this)) return s;
         return null;
     }
 }

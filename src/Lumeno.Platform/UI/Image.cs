@@ -4,7 +4,7 @@ using Lumeno.Platform.Rendering;
 namespace Lumeno.Platform.UI;
 
 /// <summary>A sprite stretched over the rect (nine-sliced when the sprite has a border); without a sprite, a plain colour.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
 

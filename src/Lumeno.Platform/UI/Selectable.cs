@@ -26,6 +26,9 @@ public abstract class Selectable : Component
         }
     }
 
+    /// <summary>The graphic actually tinted: <see cref="TargetGraphic"/>, else the first graphic on the control's object.</summary>
+    public Graphic? ResolvedTargetGraphic => _targetGraphic is { IsDestroyed: false } g ? g : SceneObject.GetComponent<Graphic>();
+
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);

@@ -131,7 +131,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_press_and_release_fed_in_one_frame_still_clicks()
+    public void A_press_and_release_fed_in_one_frame_still_clicks_but_a_canceled_touch_does_not()
     {
         var journal = new List<string>();
         var host = UiScene.Build((s, canvas) => UiScene.Button(s, "OK", canvas, 0, 0, journal));
@@ -141,6 +141,12 @@ public class EventSystemTests
         Assert.Equal(["OK:press"], journal);
         host.Step();
         Assert.Equal(["OK:press", "OK:click"], journal);
+
+        host.Engine.Input.Press(0, UiScene.Centre);
+        host.Step();
+        host.Engine.Input.Cancel(0);
+        host.Step();
+        Assert.Equal(["OK:press", "OK:click", "OK:press"], journal);
     }
 
     [Fact]
