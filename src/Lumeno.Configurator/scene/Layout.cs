@@ -1,0 +1,142 @@
+using System.Numerics;
+using Lumeno.Platform.Frame;
+
+namespace Lumeno.Configurator.SceneSetup;
+
+/// <summary>
+/// The numbers that differ between the phone layout (16:9, designed at 1920×1080) and the tablet layout
+/// (4:3, designed at 2048×1536). UI numbers are canvas reference units; 3D placements are viewport
+/// fractions (0..1 from the bottom-left) and fractions of the screen height, so that the models sit where
+/// the panels leave room whatever the exact screen.
+/// </summary>
+internal sealed record Layout
+{
+    public required string Name { get; init; }
+    public required bool IsTablet { get; init; }
+    public required Vector2 Reference { get; init; }
+
+    // Shared furniture.
+    public required float Margin { get; init; }
+    public required float HeaderHeight { get; init; }
+    public required float IconButton { get; init; }
+    public required int HeaderFont { get; init; }
+    public required int BodyFont { get; init; }
+    public required int CaptionFont { get; init; }
+    public required int ButtonFont { get; init; }
+
+    // Home screen.
+    public required int TitleFont { get; init; }
+    public required int TaglineFont { get; init; }
+    public required Vector2 MakeTile { get; init; }
+    public required Vector2 ViewTile { get; init; }
+    public required float TileHeight { get; init; }
+    public required Vector2 GuideObject { get; init; }
+    public required Vector2 BrochureObject { get; init; }
+    public required float BookletHeight { get; init; }
+
+    // Introduction.
+    public required Vector2 IntroModule { get; init; }
+    public required float IntroModuleHeight { get; init; }
+    public required Vector2 IntroCard { get; init; }
+
+    // 3D view.
+    public required Vector2 ViewModel { get; init; }
+    public required float ViewModel3Height { get; init; }
+    public required float ViewModel6Width { get; init; }
+    public required Vector2 ChoiceCard { get; init; }
+    public required float LabelsWidth { get; init; }
+
+    // Plate maker.
+    public required float OptionsWidth { get; init; }
+    public required Vector2 MakerPlate { get; init; }
+    public required float MakerPlateHeight { get; init; }
+    public required float StyleButton { get; init; }
+    public required int StyleColumns { get; init; }
+
+    // Wall staging.
+    public required float WallPanelWidth { get; init; }
+    public required float Swatch { get; init; }
+
+    public float Width => Reference.X;
+    public float Height => Reference.Y;
+
+    public static readonly Layout Phone = new()
+    {
+        Name = "phone",
+        IsTablet = false,
+        Reference = new Vector2(1920, 1080),
+        Margin = 40,
+        HeaderHeight = 118,
+        IconButton = 84,
+        HeaderFont = 38,
+        BodyFont = 28,
+        CaptionFont = 23,
+        ButtonFont = 28,
+        TitleFont = 84,
+        TaglineFont = 32,
+        MakeTile = new Vector2(0.36f, 0.44f),
+        ViewTile = new Vector2(0.64f, 0.44f),
+        TileHeight = 0.44f,
+        GuideObject = new Vector2(0.86f, 0.12f),
+        BrochureObject = new Vector2(0.93f, 0.12f),
+        BookletHeight = 0.1f,
+        IntroModule = new Vector2(0.3f, 0.46f),
+        IntroModuleHeight = 0.36f,
+        IntroCard = new Vector2(820, 720),
+        ViewModel = new Vector2(0.4f, 0.47f),
+        ViewModel3Height = 0.42f,
+        ViewModel6Width = 0.58f,
+        ChoiceCard = new Vector2(520, 560),
+        LabelsWidth = 560,
+        OptionsWidth = 840,
+        MakerPlate = new Vector2(0.29f, 0.47f),
+        MakerPlateHeight = 0.4f,
+        StyleButton = 128,
+        StyleColumns = 4,
+        WallPanelWidth = 520,
+        Swatch = 96,
+    };
+
+    public static readonly Layout Tablet = new()
+    {
+        Name = "tablet",
+        IsTablet = true,
+        Reference = new Vector2(2048, 1536),
+        Margin = 48,
+        HeaderHeight = 136,
+        IconButton = 96,
+        HeaderFont = 42,
+        BodyFont = 31,
+        CaptionFont = 26,
+        ButtonFont = 31,
+        TitleFont = 96,
+        TaglineFont = 36,
+        MakeTile = new Vector2(0.31f, 0.45f),
+        ViewTile = new Vector2(0.69f, 0.45f),
+        TileHeight = 0.36f,
+        GuideObject = new Vector2(0.82f, 0.1f),
+        BrochureObject = new Vector2(0.91f, 0.1f),
+        BookletHeight = 0.08f,
+        IntroModule = new Vector2(0.5f, 0.69f),
+        IntroModuleHeight = 0.26f,
+        IntroCard = new Vector2(1500, 560),
+        ViewModel = new Vector2(0.5f, 0.58f),
+        ViewModel3Height = 0.32f,
+        ViewModel6Width = 0.8f,
+        ChoiceCard = new Vector2(600, 680),
+        LabelsWidth = 1700,
+        OptionsWidth = 900,
+        MakerPlate = new Vector2(0.28f, 0.5f),
+        MakerPlateHeight = 0.3f,
+        StyleButton = 150,
+        StyleColumns = 4,
+        WallPanelWidth = 580,
+        Swatch = 110,
+    };
+
+    /// <summary>The tablet layout for screens that are 4:3 to one decimal place, the phone layout for the rest.</summary>
+    public static Layout For(ScreenInfo screen) =>
+        Math.Round(screen.Aspect, 1, MidpointRounding.ToEven).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) == "1.3"
+            ? Tablet
+            : Phone;
+}
