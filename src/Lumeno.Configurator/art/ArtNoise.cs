@@ -1,11 +1,15 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumeno.Configurator.Art;
 
 /// <summary>
 /// Seeded value noise from an integer hash, so every picture comes out the same on every run. A period in
-/// lattice cells wraps the noise so that textures tile without seams.
+/// lattice cells wraps the noise so that textures tile without seams. The art is drawn once at start-up,
+/// before the runtime would have optimised these hot paths by itself, so they ask for it up front.
 /// </summary>
 internal static class ArtNoise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static uint Hash(int x, int y, int seed)
     {
         unchecked
@@ -24,9 +28,11 @@ internal static class ArtNoise
     }
 
     /// <summary>A number in [0, 1) fixed by the lattice point and the seed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Random(int x, int y, int seed) => (Hash(x, y, seed) >> 8) * (1f / 16777216f);
 
     /// <summary>Smooth noise in [0, 1) with one lattice cell per unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed, int periodX = 0, int periodY = 0)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
@@ -42,6 +48,7 @@ internal static class ArtNoise
     }
 
     /// <summary>Fractal sum of <paramref name="octaves"/> noise layers, each twice as fine and half as strong; in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int seed, int octaves, int periodX = 0, int periodY = 0)
     {
         float sum = 0, amp = 0.5f, norm = 0;
@@ -58,6 +65,7 @@ internal static class ArtNoise
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SmoothStep(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Lumeno.Configurator.Finish;
 using Lumeno.Platform.Rendering;
 
@@ -20,6 +21,7 @@ public static class FinishTextures
     private const float AreaWidth = 7.6f, AreaHeight = 3.8f;
 
     private static readonly ConcurrentDictionary<(string, bool), Lazy<Material>> Plates = new();
+    private static readonly ConcurrentDictionary<string, Lazy<(Texture White, Texture Black)>> Textures = new(StringComparer.Ordinal);
     private static readonly Lazy<Material> WhiteModules = new(() => CreateModuleMaterial(false));
     private static readonly Lazy<Material> BlackModules = new(() => CreateModuleMaterial(true));
     private static readonly Lazy<Material> FrameMat = new(() => new Material("Frame", Color.FromHex("#4A4C50"), ShadingKind.Matte));
@@ -71,134 +73,165 @@ public static class FinishTextures
 
     internal static Material CreatePlateMaterial(FinishStyle style, bool black)
     {
-        string name = MaterialName(style, black);
-        return new Material(name, Color.White, ShadingOf(style.MaterialName), CreateTexture(style.Code, black, name));
+        var pair = Textures.GetOrAdd(style.Code, code => new Lazy<(Texture, Texture)>(() => CreateTextures(code))).Value;
+        return new Material(MaterialName(style, black), Color.White, ShadingOf(style.MaterialName), black ? pair.Black : pair.White);
     }
 
     internal static Material CreateModuleMaterial(bool black) =>
         new(black ? "Module Deep Grey" : "Module White", Color.White, ShadingKind.Gloss, ModuleAtlas.Create(black));
 
-    /// <summary>Draws a finish afresh (no cache); the same code and variant always give the same bytes.</summary>
-    internal static Texture CreateTexture(string code, bool black, string name)
+    /// <summary>
+    /// Draws a finish afresh (no cache) in both variants at once, since they share their pattern; the same
+    /// code always gives the same bytes.
+    /// </summary>
+    internal static (Texture White, Texture Black) CreateTextures(string code)
     {
-        Func<float, float, Color> look = code switch
+        var style = FinishCatalogue.Style(code) ?? throw new ArgumentException($"No finish style is called \"{code}\".", nameof(code));
+        Look look = code switch
         {
-            "pstyle1" => Plastic(black ? "#E6DFD2" : "#EFEAE1", 11),
-            "pstyle2" => Plastic(black ? "#D9952E" : "#E6AA47", 12),
-            "pstyle3" => Plastic(black ? "#8EA3B0" : "#A9BCC7", 13),
-            "pstyle4" => Plastic(black ? "#3A4049" : "#48505B", 14),
-            "wstyle1" => Wood(black ? ("#6A4A33", "#2E1E14") : ("#7B573C", "#3C2819"), 21),
-            "wstyle2" => Wood(black ? ("#C9AC84", "#8E6E48") : ("#DCC29C", "#A6845A"), 22),
-            "wstyle3" => Wood(black ? ("#B8743A", "#6B3A17") : ("#CB8A4B", "#7E4A20"), 23),
-            "gstyle1" => Glass(black ? "#D68A1E" : "#E7A53C", black ? 0.92f : 0.86f, 31),
-            "gstyle2" => Glass(black ? "#0D0E10" : "#17191C", black ? 0.97f : 0.94f, 32),
-            "gstyle3" => Glass(black ? "#C7DCE0" : "#DDEEF0", black ? 0.45f : 0.32f, 33),
-            "gstyle4" => Pearl(black ? "#E7E1DA" : "#F2EEE8", 0.0f, 34),
-            "gstyle5" => Pearl(black ? "#E4D2CB" : "#F0E0DA", 0.6f, 35),
-            "gstyle6" => Pearl(black ? "#D2D6DC" : "#E1E5EA", 0.35f, 36),
-            "mstyle1" => Blasted(black ? "#2D2F32" : "#393B3F", 41),
-            "mstyle2" => Brushed(black ? "#A47A3E" : "#BB9252", 42),
-            "mstyle3" => Brushed(black ? "#A3A7AC" : "#BCC0C4", 43),
-            _ => throw new ArgumentException($"No finish style is called \"{code}\".", nameof(code)),
+            "pstyle1" => Plastic("#EFEAE1", "#E6DFD2", 11),
+            "pstyle2" => Plastic("#E6AA47", "#D9952E", 12),
+            "pstyle3" => Plastic("#A9BCC7", "#8EA3B0", 13),
+            "pstyle4" => Plastic("#48505B", "#3A4049", 14),
+            "wstyle1" => Wood(("#7B573C", "#3C2819"), ("#6A4A33", "#2E1E14"), 21),
+            "wstyle2" => Wood(("#DCC29C", "#A6845A"), ("#C9AC84", "#8E6E48"), 22),
+            "wstyle3" => Wood(("#CB8A4B", "#7E4A20"), ("#B8743A", "#6B3A17"), 23),
+            "gstyle1" => Glass("#E7A53C", 0.86f, "#D68A1E", 0.92f, 31),
+            "gstyle2" => Glass("#17191C", 0.94f, "#0D0E10", 0.97f, 32),
+            "gstyle3" => Glass("#DDEEF0", 0.32f, "#C7DCE0", 0.45f, 33),
+            "gstyle4" => Pearl("#F2EEE8", "#E7E1DA", 0.0f, 34),
+            "gstyle5" => Pearl("#F0E0DA", "#E4D2CB", 0.6f, 35),
+            "gstyle6" => Pearl("#E1E5EA", "#D2D6DC", 0.35f, 36),
+            "mstyle1" => Blasted("#393B3F", "#2D2F32", 41),
+            "mstyle2" => Brushed("#BB9252", "#A47A3E", 42),
+            "mstyle3" => Brushed("#BCC0C4", "#A3A7AC", 43),
+            _ => throw new ArgumentException($"No look is drawn for the style \"{code}\".", nameof(code)),
         };
-        var r = new Raster(Width, Height, 1);
-        r.Shade((x, y) => look((x + 0.5f) / Width * AreaWidth, (y + 0.5f) / Height * AreaHeight));
-        return r.ToTexture(name, dither: true);
+        var white = new Raster(Width, Height, 1);
+        var black = new Raster(Width, Height, 1);
+        Parallel.For(0, Height, y => ShadeRow(look, white, black, y));
+        return (white.ToTexture(MaterialName(style, false), dither: true), black.ToTexture(MaterialName(style, true), dither: true));
     }
 
-    // Finish looks: each maps a point of the plate (x right, y down, in plate units) to a colour.
-
-    private static Func<float, float, Color> Plastic(string hex, int seed)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ShadeRow(Look look, Raster white, Raster black, int y)
     {
-        var c = Color.FromHex(hex);
-        return (x, y) =>
+        float py = (y + 0.5f) / Height * AreaHeight;
+        for (int x = 0; x < Width; x++)
+        {
+            var (w, b) = look((x + 0.5f) / Width * AreaWidth, py);
+            white.Set(x, y, w);
+            black.Set(x, y, b);
+        }
+    }
+
+    /// <summary>Colours of a point of the plate (x right, y down, in plate units) for white and for black modules.</summary>
+    private delegate (Color White, Color Black) Look(float x, float y);
+
+    // Each look works out its pattern once per point and colours it for both variants: for black modules the
+    // tones are a little deeper and, for glass, denser, so that the plate holds its own next to dark modules.
+
+    private static Look Plastic(string white, string black, int seed)
+    {
+        var cw = Color.FromHex(white);
+        var cb = Color.FromHex(black);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // A faint mottle and a fine moulded grain, so the colour is not a dead flat fill.
-            float mottle = ArtNoise.Fractal(x * 0.6f, y * 0.6f, seed, 3) - 0.5f;
+            float mottle = ArtNoise.Fractal(x * 0.6f, y * 0.6f, seed, 2) - 0.5f;
             float grain = ArtNoise.Value(x * 90, y * 90, seed + 1) - 0.5f;
-            return Shade(c, 1 + mottle * 0.025f + grain * 0.03f);
+            float k = 1 + mottle * 0.025f + grain * 0.03f;
+            return (Raster.Tone(cw, k), Raster.Tone(cb, k));
         };
     }
 
-    private static Func<float, float, Color> Wood((string Light, string Dark) tones, int seed)
+    private static Look Wood((string Light, string Dark) white, (string Light, string Dark) black, int seed)
     {
-        var light = Color.FromHex(tones.Light);
-        var dark = Color.FromHex(tones.Dark);
+        Color wl = Color.FromHex(white.Light), wd = Color.FromHex(white.Dark);
+        Color bl = Color.FromHex(black.Light), bd = Color.FromHex(black.Dark);
         float centreX = 2 + ArtNoise.Random(seed, 0, 1) * 3.6f;
-        return (x, y) =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Flat-sawn veneer: growth rings round a log axis below the board show as long nested arches,
             // wavered by low noise; fibres and pores run along the grain.
-            float warp = (ArtNoise.Fractal(x * 0.35f, y * 0.9f, seed, 3) - 0.5f) * 1.6f;
-            float dx = (x - centreX) * 0.16f, dy = y + 1.4f + warp * 0.35f;
-            float ring = MathF.Sqrt(dx * dx + dy * dy) * 5.2f + warp;
-            float t = ring - MathF.Floor(ring);
-            float late = ArtNoise.SmoothStep(0.5f, 0.85f, t) * (1 - ArtNoise.SmoothStep(0.9f, 1f, t));
+            float warp = (ArtNoise.Fractal(x * 0.3f, y * 1.1f, seed, 3) - 0.5f) * 2.2f;
+            float dx = (x - centreX) * 0.42f, dy = y - 4.6f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            // Rings grow unevenly: a slow wobble along the radius widens some and crowds others.
+            float ring = r * 4.4f + warp + (ArtNoise.Value(r * 1.7f, 0.5f, seed + 11) - 0.5f) * 2.4f;
+            float cell = MathF.Floor(ring);
+            float t = ring - cell;
+            float strength = 0.55f + 0.45f * ArtNoise.Random((int)cell, 3, seed);
+            float late = strength * ArtNoise.SmoothStep(0.55f, 0.86f, t) * (1 - ArtNoise.SmoothStep(0.9f, 1f, t));
             float fibre = ArtNoise.Fractal(x * 1.8f, y * 70f, seed + 7, 2);
             float pore = ArtNoise.SmoothStep(0.78f, 0.9f, ArtNoise.Value(x * 9f, y * 160f, seed + 9));
-            float figure = ArtNoise.Fractal(x * 0.25f, y * 0.5f, seed + 3, 2);
+            float figure = ArtNoise.Value(x * 0.25f, y * 0.5f, seed + 3);
             float mix = Math.Clamp(0.18f + late * 0.55f + (fibre - 0.5f) * 0.5f + (figure - 0.5f) * 0.35f + pore * 0.25f, 0, 1);
-            return Color.Lerp(light, dark, mix);
+            return (Color.Lerp(wl, wd, mix), Color.Lerp(bl, bd, mix));
         };
     }
 
-    private static Func<float, float, Color> Glass(string hex, float opacity, int seed)
+    private static Look Glass(string white, float whiteOpacity, string black, float blackOpacity, int seed)
     {
-        var c = Color.FromHex(hex);
-        return (x, y) =>
+        var cw = Color.FromHex(white);
+        var cb = Color.FromHex(black);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Deeper towards the bottom, with a broad soft sheen running across it diagonally.
             float depth = 1.04f - 0.1f * (y / AreaHeight);
-            float band = x * 0.35f - y * 0.7f;
-            float sheen = MathF.Exp(-MathF.Pow((band - 0.6f) / 0.55f, 2)) * 0.06f;
-            float ripple = (ArtNoise.Fractal(x * 1.5f, y * 1.5f, seed, 2) - 0.5f) * 0.02f;
-            var tint = Shade(c, depth + ripple);
-            return new Color(tint.R + sheen, tint.G + sheen, tint.B + sheen, Math.Clamp(opacity + sheen * 0.5f, 0, 1));
+            float band = (x * 0.35f - y * 0.7f - 0.6f) / 0.55f;
+            float sheen = MathF.Exp(-band * band) * 0.06f;
+            float k = depth + (ArtNoise.Fractal(x * 1.5f, y * 1.5f, seed, 2) - 0.5f) * 0.02f;
+            return (Lift(Raster.Tone(cw, k), sheen, whiteOpacity + sheen * 0.5f), Lift(Raster.Tone(cb, k), sheen, blackOpacity + sheen * 0.5f));
         };
     }
 
-    private static Func<float, float, Color> Pearl(string hex, float warmth, int seed)
+    private static Look Pearl(string white, string black, float warmth, int seed)
     {
-        var c = Color.FromHex(hex);
+        var cw = Color.FromHex(white);
+        var cb = Color.FromHex(black);
         var blush = Color.FromHex("#F6D9E4");
         var mint = Color.FromHex("#D7F0EC");
-        return (x, y) =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Nacre: slow drifts between a blush and a mint sheen, sprinkled with tiny bright flakes.
-            float drift = ArtNoise.Fractal(x * 0.5f + 3, y * 0.8f, seed, 3);
+            float drift = ArtNoise.Fractal(x * 0.5f + 3, y * 0.8f, seed, 2);
             var sheen = Color.Lerp(mint, blush, Math.Clamp(drift * 1.3f - 0.15f + warmth * 0.3f, 0, 1));
-            var tone = Color.Lerp(c, sheen, 0.35f);
-            float flake = ArtNoise.Value(x * 110, y * 110, seed + 5);
-            float sparkle = ArtNoise.SmoothStep(0.86f, 0.97f, flake) * 0.12f;
+            float sparkle = ArtNoise.SmoothStep(0.86f, 0.97f, ArtNoise.Value(x * 110, y * 110, seed + 5)) * 0.12f;
             float depth = 1.02f - 0.05f * (y / AreaHeight);
-            var col = Shade(tone, depth);
-            return new Color(col.R + sparkle, col.G + sparkle, col.B + sparkle, 0.93f);
+            return (Lift(Raster.Tone(Color.Lerp(cw, sheen, 0.35f), depth), sparkle, 0.93f),
+                Lift(Raster.Tone(Color.Lerp(cb, sheen, 0.3f), depth), sparkle, 0.95f));
         };
     }
 
-    private static Func<float, float, Color> Blasted(string hex, int seed)
+    private static Look Blasted(string white, string black, int seed)
     {
-        var c = Color.FromHex(hex);
-        return (x, y) =>
+        var cw = Color.FromHex(white);
+        var cb = Color.FromHex(black);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float fine = ArtNoise.Value(x * 130, y * 130, seed) - 0.5f;
-            float cloud = ArtNoise.Fractal(x * 0.8f, y * 0.8f, seed + 2, 3) - 0.5f;
-            return Shade(c, 1 + fine * 0.1f + cloud * 0.06f);
+            float cloud = ArtNoise.Fractal(x * 0.8f, y * 0.8f, seed + 2, 2) - 0.5f;
+            float k = 1 + fine * 0.1f + cloud * 0.06f;
+            return (Raster.Tone(cw, k), Raster.Tone(cb, k));
         };
     }
 
-    private static Func<float, float, Color> Brushed(string hex, int seed)
+    private static Look Brushed(string white, string black, int seed)
     {
-        var c = Color.FromHex(hex);
-        return (x, y) =>
+        var cw = Color.FromHex(white);
+        var cb = Color.FromHex(black);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Long fine strokes along the plate, with a few deeper scratches.
-            float strokes = ArtNoise.Fractal(x * 0.7f, y * 140f, seed, 3) - 0.5f;
+            float strokes = ArtNoise.Fractal(x * 0.7f, y * 140f, seed, 2) - 0.5f;
             float scratches = ArtNoise.SmoothStep(0.8f, 0.95f, ArtNoise.Value(x * 0.4f, y * 400f, seed + 4));
             float cloud = ArtNoise.Fractal(x * 0.5f, y * 0.5f, seed + 8, 2) - 0.5f;
-            return Shade(c, 1 + strokes * 0.16f + scratches * 0.07f + cloud * 0.05f);
+            float k = 1 + strokes * 0.16f + scratches * 0.07f + cloud * 0.05f;
+            return (Raster.Tone(cw, k), Raster.Tone(cb, k));
         };
     }
 
-    internal static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    private static Color Lift(Color c, float light, float alpha) =>
+        new(c.R + light, c.G + light, c.B + light, Math.Clamp(alpha, 0, 1));
 }

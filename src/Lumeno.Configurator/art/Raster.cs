@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lumeno.Platform.Rendering;
 
 namespace Lumeno.Configurator.Art;
@@ -34,22 +35,30 @@ internal sealed class Raster
     /// <summary>Sets every pixel from a straight-alpha colour; rows run in parallel, each pixel on its own.</summary>
     public void Shade(Func<int, int, Color> colour)
     {
-        Parallel.For(0, Height, y =>
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                var c = colour(x, y);
-                int i = (y * Width + x) * 4;
-                _px[i] = c.R * c.A; _px[i + 1] = c.G * c.A; _px[i + 2] = c.B * c.A; _px[i + 3] = c.A;
-            }
-        });
+        Parallel.For(0, Height, y => ShadeRow(colour, y));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ShadeRow(Func<int, int, Color> colour, int y)
+    {
+        for (int x = 0; x < Width; x++) Set(x, y, colour(x, y));
+    }
+
+    /// <summary>Replaces one pixel with a straight-alpha colour.</summary>
+    public void Set(int x, int y, Color c)
+    {
+        int i = (y * Width + x) * 4;
+        _px[i] = c.R * c.A; _px[i + 1] = c.G * c.A; _px[i + 2] = c.B * c.A; _px[i + 3] = c.A;
     }
 
     /// <summary>Draws a shape over what is there. <paramref name="soft"/> widens the edge to that many units.</summary>
-    public void Draw(Func<Vector2, float> distance, Func<Vector2, Color> paint, float soft = 0f)
+    public void Draw(Func<Vector2, float> distance, Func<Vector2, Color> paint, float soft = 0f) =>
+        Parallel.For(0, Height, y => DrawRow(distance, paint, soft, y));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DrawRow(Func<Vector2, float> distance, Func<Vector2, Color> paint, float soft, int y)
     {
         float edge = MathF.Max(soft, 1f / Scale);
-        for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
             var p = PointOf(x, y);
@@ -88,33 +97,68 @@ internal sealed class Raster
     public Texture ToTexture(string name, bool dither = false, bool repeat = false)
     {
         var bytes = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
+        Parallel.For(0, Height, y => ToBytes(bytes, y, dither));
+        return new Texture(Width, Height, bytes, name) { Repeat = repeat };
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ToBytes(byte[] bytes, int y, bool dither)
+    {
         for (int x = 0; x < Width; x++)
         {
             int i = (y * Width + x) * 4;
             float a = _px[i + 3];
             float j = dither ? (ArtNoise.Random(x, y, 7) - 0.5f) / 255f : 0f;
-            for (int ch = 0; ch < 3; ch++)
-                bytes[i + ch] = ToByte(a > 0 ? _px[i + ch] / a + j : 0);
+            float inv = a > 0 ? 1 / a : 0;
+            bytes[i] = ToByte(_px[i] * inv + j);
+            bytes[i + 1] = ToByte(_px[i + 1] * inv + j);
+            bytes[i + 2] = ToByte(_px[i + 2] * inv + j);
             bytes[i + 3] = ToByte(a);
         }
-        return new Texture(Width, Height, bytes, name) { Repeat = repeat };
     }
 
     /// <summary>Bilinear sample of a texture at (u, v), (0, 0) the top-left, wrapping or clamping at the edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color Sample(Texture t, float u, float v, bool wrap)
     {
         float fx = u * t.Width - 0.5f, fy = v * t.Height - 0.5f;
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        Color At(int x, int y)
+        float flx = MathF.Floor(fx), fly = MathF.Floor(fy);
+        int x0 = (int)flx, y0 = (int)fly;
+        float tx = fx - flx, ty = fy - fly;
+        int x1 = x0 + 1, y1 = y0 + 1;
+        if (wrap)
         {
-            if (wrap) { x = ((x % t.Width) + t.Width) % t.Width; y = ((y % t.Height) + t.Height) % t.Height; }
-            else { x = Math.Clamp(x, 0, t.Width - 1); y = Math.Clamp(y, 0, t.Height - 1); }
-            return t.GetPixel(x, y);
+            x0 = Wrap(x0, t.Width); x1 = Wrap(x1, t.Width); y0 = Wrap(y0, t.Height); y1 = Wrap(y1, t.Height);
         }
-        return Color.Lerp(Color.Lerp(At(x0, y0), At(x0 + 1, y0), tx), Color.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), tx), ty);
+        else
+        {
+            x0 = Math.Clamp(x0, 0, t.Width - 1); x1 = Math.Clamp(x1, 0, t.Width - 1);
+            y0 = Math.Clamp(y0, 0, t.Height - 1); y1 = Math.Clamp(y1, 0, t.Height - 1);
+        }
+        var px = t.Pixels;
+        int a = (y0 * t.Width + x0) * 4, b = (y0 * t.Width + x1) * 4, c = (y1 * t.Width + x0) * 4, d = (y1 * t.Width + x1) * 4;
+        float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
+        float Ch(int o) => (px[a + o] * w00 + px[b + o] * w10 + px[c + o] * w01 + px[d + o] * w11) * (1f / 255f);
+        return new Color(Ch(0), Ch(1), Ch(2), Ch(3));
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static int Wrap(int v, int n) => ((v % n) + n) % n;
+
+    /// <summary>Straight-alpha colour <paramref name="over"/> laid on <paramref name="under"/> with the given coverage.</summary>
+    public static Color Over(Color under, Color over, float cover)
+    {
+        float a = over.A * Math.Clamp(cover, 0f, 1f);
+        float outA = a + under.A * (1 - a);
+        if (outA <= 0) return Color.Clear;
+        float k = under.A * (1 - a);
+        return new Color((over.R * a + under.R * k) / outA, (over.G * a + under.G * k) / outA, (over.B * a + under.B * k) / outA, outA);
+    }
+
+    /// <summary>The colour made lighter or darker by the factor <paramref name="k"/>, alpha kept.</summary>
+    public static Color Tone(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Coverage of a shape at a pixel whose size is <paramref name="pixel"/> units: a one-pixel anti-aliased edge.</summary>
+    public static float Cover(float distance, float pixel) => Math.Clamp(0.5f - distance / pixel, 0f, 1f);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

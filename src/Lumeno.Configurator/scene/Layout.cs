@@ -29,10 +29,13 @@ internal sealed record Layout
     public required int TaglineFont { get; init; }
     public required Vector2 MakeTile { get; init; }
     public required Vector2 ViewTile { get; init; }
-    public required float TileHeight { get; init; }
+    /// <summary>Width and height of a home tile as shares of the screen.</summary>
+    public required Vector2 TileSize { get; init; }
     public required Vector2 GuideObject { get; init; }
     public required Vector2 BrochureObject { get; init; }
     public required float BookletHeight { get; init; }
+    /// <summary>Height (viewport share) of the row of animated finish chips.</summary>
+    public required float ChipRow { get; init; }
 
     // Introduction.
     public required Vector2 IntroModule { get; init; }
@@ -74,12 +77,13 @@ internal sealed record Layout
         ButtonFont = 28,
         TitleFont = 84,
         TaglineFont = 32,
-        MakeTile = new Vector2(0.36f, 0.44f),
-        ViewTile = new Vector2(0.64f, 0.44f),
-        TileHeight = 0.44f,
+        MakeTile = new Vector2(0.345f, 0.45f),
+        ViewTile = new Vector2(0.655f, 0.45f),
+        TileSize = new Vector2(0.25f, 0.46f),
         GuideObject = new Vector2(0.86f, 0.12f),
         BrochureObject = new Vector2(0.93f, 0.12f),
         BookletHeight = 0.1f,
+        ChipRow = 0.115f,
         IntroModule = new Vector2(0.3f, 0.46f),
         IntroModuleHeight = 0.36f,
         IntroCard = new Vector2(820, 720),
@@ -89,9 +93,9 @@ internal sealed record Layout
         ChoiceCard = new Vector2(520, 560),
         LabelsWidth = 560,
         OptionsWidth = 840,
-        MakerPlate = new Vector2(0.29f, 0.47f),
-        MakerPlateHeight = 0.4f,
-        StyleButton = 128,
+        MakerPlate = new Vector2(0.73f, 0.5f),
+        MakerPlateHeight = 0.44f,
+        StyleButton = 132,
         StyleColumns = 4,
         WallPanelWidth = 520,
         Swatch = 96,
@@ -113,10 +117,11 @@ internal sealed record Layout
         TaglineFont = 36,
         MakeTile = new Vector2(0.31f, 0.45f),
         ViewTile = new Vector2(0.69f, 0.45f),
-        TileHeight = 0.36f,
+        TileSize = new Vector2(0.33f, 0.38f),
         GuideObject = new Vector2(0.82f, 0.1f),
         BrochureObject = new Vector2(0.91f, 0.1f),
         BookletHeight = 0.08f,
+        ChipRow = 0.11f,
         IntroModule = new Vector2(0.5f, 0.69f),
         IntroModuleHeight = 0.26f,
         IntroCard = new Vector2(1500, 560),
@@ -126,9 +131,9 @@ internal sealed record Layout
         ChoiceCard = new Vector2(600, 680),
         LabelsWidth = 1700,
         OptionsWidth = 900,
-        MakerPlate = new Vector2(0.28f, 0.5f),
-        MakerPlateHeight = 0.3f,
-        StyleButton = 150,
+        MakerPlate = new Vector2(0.735f, 0.52f),
+        MakerPlateHeight = 0.34f,
+        StyleButton = 156,
         StyleColumns = 4,
         WallPanelWidth = 580,
         Swatch = 110,

@@ -1,0 +1,35 @@
+using Lumeno.Configurator.Finish;
+
+namespace Lumeno.Configurator.Art;
+
+/// <summary>
+/// Entry to the whole art kit. Each kind (<see cref="ProductMeshes"/>, <see cref="FinishTextures"/>,
+/// <see cref="WallArt"/>, <see cref="UiArt"/>, <see cref="Sounds"/>) makes its pieces on first use and keeps
+/// them; <see cref="WarmUp"/> makes everything up front, many pieces at a time.
+/// </summary>
+public static class ArtKit
+{
+    public static void WarmUp() => Parallel.ForEach(Pieces(), make => make());
+
+    // Each piece is independent; a style's option pictures wait on its own finish only.
+    private static IEnumerable<Action> Pieces()
+    {
+        foreach (var s in FinishCatalogue.Styles)
+            yield return () =>
+            {
+                UiArt.OptionButton(s.Code, false);
+                UiArt.OptionButton(s.Code, true);
+            };
+        foreach (var n in WallArt.PaintNames) yield return () => WallArt.PaintSwatch(n);
+        foreach (var n in WallArt.TextureNames) yield return () => WallArt.TextureSwatch(n);
+        foreach (var n in UiArt.IconNames) yield return () => UiArt.Icon(n);
+        yield return () => _ = Sounds.HomeMelody;
+        yield return () => _ = Sounds.Tap;
+        yield return () => _ = (UiArt.BackdropLight, UiArt.BackdropDark);
+        yield return () => _ = (UiArt.SelectionMarker, UiArt.TabSelected, UiArt.TabUnselected, UiArt.ButtonPrimary,
+            UiArt.ButtonSecondary, UiArt.ButtonDark, UiArt.PanelLight, UiArt.PanelDark, UiArt.Shadow);
+        yield return () => _ = (FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey, FinishTextures.Frame);
+        foreach (var n in ProductMeshes.ModuleNames) yield return () => ProductMeshes.Module(n);
+        foreach (var slots in new[] { 3, 6 }) yield return () => _ = (ProductMeshes.CoverPlate(slots), ProductMeshes.Frame(slots));
+    }
+}

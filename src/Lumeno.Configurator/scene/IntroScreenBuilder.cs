@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lumeno.Configurator.Art;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+
+namespace Lumeno.Configurator.SceneSetup;
+
+/// <summary>
+/// The introduction: a painted wall (<c>firstWall</c>) with a finished plate on it (<c>module1</c>), a card
+/// about the range with the two journeys, and the video surfaces of both layouts. Home shows the
+/// introduction's root with the home screen, so everything visible here hangs from the wall or the plate,
+/// which home hides.
+/// </summary>
+internal static class IntroScreenBuilder
+{
+    public const string DesignButtonName = "Intro Design";
+    public const string MakeButtonName = "Intro Make";
+
+    private const float WallZ = 6f;
+
+    public static void Build(SceneContext ctx)
+    {
+        var stage = ctx.Stage;
+        var layout = ctx.Layout;
+        var shell = ctx.Shell;
+        var intro = stage.Empty("introScreen");
+        shell.introScreen = intro;
+
+        var wall = stage.Backdrop("firstWall", intro, Materials.IntroWall, WallZ);
+        wall.SetActive(false);
+        shell.firstWall = wall;
+        // The tablet's own backdrop exists for the layout switch; the shared wall above serves both.
+        var tabletWall = stage.Backdrop("firstWallIpad", intro, Materials.IntroWall, WallZ);
+        tabletWall.SetActive(false);
+        shell.firstWallIpad = tabletWall;
+
+        int slots = SwitchModels.SlotsOf(SwitchModels.SixModules);
+        var plate = SwitchModels.Plate(stage, "module1", intro, SwitchModels.SixModules,
+            FinishTextures.PlateMaterial("mstyle3", false), blackModules: false);
+        plate.Transform.LocalPosition = stage.At(layout.IntroModule, WallZ - 0.01f);
+        plate.Transform.LocalScale = new Vector3(stage.ScaleForHeight(SwitchModels.PlateSize(slots).Y, layout.IntroModuleHeight, WallZ));
+        plate.SetActive(false);
+        shell.module1 = plate;
+
+        shell.vidTex = VideoSurface(stage, intro, "vidTex", new Vector2(16, 9), layout, WallZ);
+        shell.ipadVidTex = VideoSurface(stage, intro, "ipadVidTex", new Vector2(4, 3), layout, WallZ);
+
+        Card(ctx, HomeScreenBuilder.NestedCanvas(wall, "Intro Canvas", layout));
+    }
+
+    private static void Card(SceneContext ctx, SceneObject canvas)
+    {
+        var layout = ctx.Layout;
+        var card = Ui.Image(canvas, "Intro Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
+        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin, layout.IntroCard.X, layout.IntroCard.Y);
+        else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, layout.IntroCard.X, layout.IntroCard.Y);
+
+        float pad = layout.Margin * 1.4f;
+        var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
+        Ui.Label(body, "Heading", "Meet the range", (int)(layout.TitleFont * 0.62f), Looks.Ink, TextAlignment.UpperLeft, bold: true)
+            .SceneObject.Band(top: true, layout.TitleFont * 0.8f);
+        Ui.Label(body, "About",
+                "Every plate takes three or six modules: rocker switches, a fan regulator, a pin socket, data, HDMI and USB. " +
+                "Choose plastic, wood, glass or metal, pick white or deep grey modules, and see the plate on your own wall.",
+                layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
+            .SceneObject.Band(top: true, layout.BodyFont * 4.6f, offset: layout.TitleFont * 0.95f);
+
+        string[] points =
+        [
+            "16 finishes across four materials",
+            "Seven modules that fit any free slot",
+            "Staged on a painted wall or through your camera",
+        ];
+        float rowHeight = layout.BodyFont * 1.7f;
+        float top = layout.TitleFont * 0.95f + layout.BodyFont * 5.2f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var row = Ui.Node(body, "Point " + (i + 1)).Band(top: true, rowHeight, offset: top + i * rowHeight);
+            Ui.Image(row, "Dot", Looks.Round, Looks.Accent).SceneObject.Place(Ui.Left, 4, 0, 14, 14);
+            Ui.Label(row, "Text", points[i], layout.BodyFont, Looks.Ink, TextAlignment.MiddleLeft).SceneObject.Fill(left: 34);
+        }
+
+        var actions = Ui.Node(body, "Actions").Band(top: false, layout.IconButton);
+        float half = (layout.IntroCard.X - 2 * pad - 24) / 2;
+        var design = Ui.PrimaryButton(actions, DesignButtonName, "Design my switch", layout, ctx.Shell.On3DView);
+        design.SceneObject.Place(Ui.Left, 0, 0, half, layout.IconButton);
+        var make = Ui.SecondaryButton(actions, MakeButtonName, "Make my switch", layout, ctx.Shell.OnPaintSwitch);
+        make.SceneObject.Place(Ui.Right, 0, 0, half, layout.IconButton);
+    }
+
+    /// <summary>A framed surface for the intro video, hidden until the video player shows it.</summary>
+    private static SceneObject VideoSurface(Stage stage, SceneObject intro, string name, Vector2 shape, Layout layout, float wallZ)
+    {
+        float height = stage.ViewHeightAt(wallZ) * (layout.IsTablet ? 0.34f : 0.42f);
+        float width = height * shape.X / shape.Y;
+        var at = layout.IsTablet ? new Vector2(0.5f, 0.66f) : new Vector2(0.3f, 0.5f);
+        var surface = stage.Model(name, intro, MeshPrimitives.Box(new Vector3(width, height, 0.1f)), Materials.VideoSurface,
+            stage.At(at, wallZ - 0.1f));
+        surface.SetActive(false);
+        return surface;
+    }
+}

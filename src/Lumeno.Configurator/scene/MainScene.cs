@@ -1,0 +1,90 @@
+using Lumeno.Configurator.Finish;
+using Lumeno.Configurator.Shell;
+using Lumeno.Configurator.Viewer;
+using Lumeno.Configurator.Wall;
+using Lumeno.Platform.Cameras;
+using Lumeno.Platform.Frame;
+using Lumeno.Platform.Media;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+
+namespace Lumeno.Configurator.SceneSetup;
+
+/// <summary>
+/// The app's one scene, "main": the camera, the UI canvas and event system, the controller object with the
+/// screen flow and finish components, and every screen, in the phone or the tablet layout that the screen
+/// shape asks for at build time.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "main";
+    public const string CameraName = "Main Camera";
+    public const string CanvasName = "MyCanvas";
+    public const string ControllerName = "App Controller";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var screen = scene.Engine.Screen;
+        var layout = Layout.For(screen);
+        var stage = new Stage(scene, screen.Aspect);
+
+        var camera = scene.CreateObject(CameraName);
+        camera.Transform.LocalPosition = Stage.CameraPosition;
+        camera.AddComponent<Camera>().FieldOfView = Stage.FieldOfView;
+        camera.AddComponent<pinchZoomNew>();
+
+        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+
+        // The canvas comes before the 3D roots so that a name shared by a control and a model (the
+        // material tabs and the plate models) finds the control first.
+        var canvas = scene.CreateObject(CanvasName);
+        canvas.AddComponent<Canvas>().ReferenceResolution = layout.Reference;
+
+        var controller = scene.CreateObject(ControllerName);
+        var ctx = new SceneContext
+        {
+            Scene = scene,
+            Layout = layout,
+            Stage = stage,
+            Canvas = canvas,
+            MainCamera = camera,
+            Shell = controller.AddComponent<AppEventHandlers>(),
+            Plate = controller.AddComponent<SwitchPlateMaterial>(),
+            Options = controller.AddComponent<SpriteManipulator>(),
+            TabletWall = controller.AddComponent<WallColorIpad>(),
+            Materials = controller.AddComponent<MaterialsForSwitches>(),
+        };
+        ctx.Shell.mainCamera = camera;
+        ctx.Shell.canvas = canvas;
+
+        Sounds(ctx);
+        var tablet = scene.CreateObject("ipadObj");
+        tablet.SetActive(layout.IsTablet);
+        ctx.Shell.ipadObj = tablet;
+
+        stage.Backdrop("Studio Backdrop", null, Materials.Studio, z: 30f);
+
+        HomeScreenBuilder.Build(ctx);
+        IntroScreenBuilder.Build(ctx);
+        View3DBuilder.Build(ctx);
+        PlateMakerBuilder.Build(ctx);
+        WallStagingBuilder.Build(ctx);
+        CommonsBuilder.Build(ctx);
+    }
+
+    private static void Sounds(SceneContext ctx)
+    {
+        var audio = ctx.Scene.CreateObject("Sounds");
+        var home = audio.AddComponent<AudioSource>();
+        home.Loop = true;
+        home.Volume = 0.6f;
+        home.Clip = Art.Sounds.HomeMelody;
+        var tap = audio.AddComponent<AudioSource>();
+        tap.Clip = Art.Sounds.Tap;
+        tap.Volume = 0.8f;
+        ctx.Shell.srcStart = home;
+        ctx.Shell.src = tap;
+    }
+}

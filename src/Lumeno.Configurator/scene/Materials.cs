@@ -1,0 +1,23 @@
+using Lumeno.Configurator.Art;
+using Lumeno.Platform.Rendering;
+
+namespace Lumeno.Configurator.SceneSetup;
+
+/// <summary>The scene's own surfaces (tiles, booklets, backdrops), dressed in the palette and the art kit's textures.</summary>
+internal static class Materials
+{
+    public static Material Tile => new("Home Tile", Palette.Paper, ShadingKind.Gloss);
+
+    public static Material HomeBackdrop => new("Home Backdrop", Color.White, ShadingKind.Matte, UiArt.BackdropLight.Texture);
+
+    /// <summary>A deeper tone than the home screen's, so that light and dark plates both stand out in the plate maker.</summary>
+    public static Material Studio => new("Studio Backdrop", Color.FromHex("#C4BAAA"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
+
+    public static Material IntroWall => WallArt.WallTexture("Plaster");
+
+    public static Material ViewWall => WallArt.Paint("Sage");
+
+    public static Material VideoSurface => new("Video Surface", Palette.Ink, ShadingKind.Gloss);
+
+    public static Material Booklet(string name, Color cover) => new(name + " Cover", cover, ShadingKind.Gloss);
+}

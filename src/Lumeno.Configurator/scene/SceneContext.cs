@@ -1,0 +1,23 @@
+using Lumeno.Configurator.Finish;
+using Lumeno.Configurator.Shell;
+using Lumeno.Configurator.Wall;
+using Lumeno.Platform.Scenes;
+
+namespace Lumeno.Configurator.SceneSetup;
+
+/// <summary>What every screen builder needs: the scene, the layout, the 3D stage, the main canvas and the
+/// controller object's components, whose fields each builder wires as it creates the objects.</summary>
+internal sealed class SceneContext
+{
+    public required Scene Scene { get; init; }
+    public required Layout Layout { get; init; }
+    public required Stage Stage { get; init; }
+    /// <summary>The object of the main overlay canvas ("MyCanvas").</summary>
+    public required SceneObject Canvas { get; init; }
+    public required SceneObject MainCamera { get; init; }
+    public required AppEventHandlers Shell { get; init; }
+    public required SwitchPlateMaterial Plate { get; init; }
+    public required SpriteManipulator Options { get; init; }
+    public required WallColorIpad TabletWall { get; init; }
+    public required MaterialsForSwitches Materials { get; init; }
+}
