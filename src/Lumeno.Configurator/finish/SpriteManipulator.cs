@@ -185,6 +185,10 @@ public sealed class SpriteManipulator : Component
 
     public void SetBlacks() => isBlack = !isBlack;
 
+    /// <summary>The plate maker always opens on Plastic; its tab must say so, or the tab chosen before stays
+    /// selected and unpressable while the Plastic plate shows.</summary>
+    internal void SelectOpeningTab() => SelectMaterialTab(FinishCatalogue.Plastic);
+
     private void ResetSelectionBox(int index) => SceneObject.GetComponent<SwitchPlateMaterial>()?.ShowMarker(index);
 
     private void SelectMaterialTab(PlateMaterial chosen)

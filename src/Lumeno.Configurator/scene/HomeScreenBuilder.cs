@@ -127,11 +127,11 @@ internal static class HomeScreenBuilder
         plate.Transform.LocalScale = new Vector3(scale);
 
         // The caption hangs over the tile's lower part; taps go through it to the tile.
-        float captionY = (at.Y - layout.TileSize.Y * 0.31f) * layout.Height;
+        float captionY = (at.Y - layout.TileSize.Y * 0.3f) * layout.Height;
         var caption = Ui.Node(canvas, name + " Caption")
-            .PlaceAt(new Vector2(at.X, 0), new Vector2(0, captionY), new Vector2(layout.TileSize.X * layout.Width * 0.9f, 130));
+            .PlaceAt(new Vector2(at.X, 0), new Vector2(0, captionY), new Vector2(layout.TileSize.X * layout.Width * 0.9f, layout.HeaderFont * 1.4f + layout.CaptionFont * 1.8f));
         Ui.Label(caption, "Heading", heading, layout.HeaderFont, Looks.Ink, TextAlignment.UpperCenter, bold: true).SceneObject.Fill();
-        Ui.Label(caption, "Line", line, layout.CaptionFont, Looks.Muted, TextAlignment.LowerCenter).SceneObject.Fill(bottom: 8);
+        Ui.Label(caption, "Line", line, layout.CaptionFont, Looks.Muted, TextAlignment.LowerCenter).SceneObject.Fill();
     }
 
     private static void Booklet(SceneContext ctx, SceneObject home, SceneObject canvas, string name, Vector2 at, Color cover,

@@ -52,37 +52,42 @@ internal static class IntroScreenBuilder
     private static void Card(SceneContext ctx, SceneObject canvas)
     {
         var layout = ctx.Layout;
-        var card = Ui.Image(canvas, "Intro Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
-        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin, layout.IntroCard.X, layout.IntroCard.Y);
-        else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, layout.IntroCard.X, layout.IntroCard.Y);
-
-        float pad = layout.Margin * 1.4f;
-        var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
-        Ui.Label(body, "Heading", "Meet the range", (int)(layout.TitleFont * 0.62f), Looks.Ink, TextAlignment.UpperLeft, bold: true)
-            .SceneObject.Band(top: true, layout.TitleFont * 0.8f);
-        Ui.Label(body, "About",
-                "Every plate takes three or six modules: rocker switches, a fan regulator, a pin socket, data, HDMI and USB. " +
-                "Choose plastic, wood, glass or metal, pick white or deep grey modules, and see the plate on your own wall.",
-                layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
-            .SceneObject.Band(top: true, layout.BodyFont * 4.6f, offset: layout.TitleFont * 0.95f);
-
         string[] points =
         [
             "16 finishes across four materials",
             "Seven modules that fit any free slot",
             "Staged on a painted wall or through your camera",
         ];
+        float pad = layout.Margin * 1.4f;
+        float width = layout.IntroCardWidth;
+        float headingHeight = layout.TitleFont * 0.95f;
+        float aboutHeight = layout.BodyFont * (layout.IsTablet ? 3.6f : 4.8f);
         float rowHeight = layout.BodyFont * 1.7f;
-        float top = layout.TitleFont * 0.95f + layout.BodyFont * 5.2f;
+        float pointsTop = headingHeight + aboutHeight + layout.BodyFont * 0.6f;
+        float actionsTop = pointsTop + points.Length * rowHeight + layout.Margin;
+        float height = actionsTop + layout.IconButton + 2 * pad;
+
+        var card = Ui.Image(canvas, "Intro Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
+        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin * 1.5f, width, height);
+        else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, width, height);
+
+        var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
+        Ui.Label(body, "Heading", "Meet the range", (int)(layout.TitleFont * 0.62f), Looks.Ink, TextAlignment.UpperLeft, bold: true)
+            .SceneObject.Band(top: true, headingHeight);
+        Ui.Label(body, "About",
+                "Every plate takes three or six modules: rocker switches, a fan regulator, a pin socket, data, HDMI and USB. " +
+                "Choose plastic, wood, glass or metal, pick white or deep grey modules, and see the plate on your own wall.",
+                layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
+            .SceneObject.Band(top: true, aboutHeight, offset: headingHeight);
         for (int i = 0; i < points.Length; i++)
         {
-            var row = Ui.Node(body, "Point " + (i + 1)).Band(top: true, rowHeight, offset: top + i * rowHeight);
+            var row = Ui.Node(body, "Point " + (i + 1)).Band(top: true, rowHeight, offset: pointsTop + i * rowHeight);
             Ui.Image(row, "Dot", Looks.Round, Looks.Accent).SceneObject.Place(Ui.Left, 4, 0, 14, 14);
             Ui.Label(row, "Text", points[i], layout.BodyFont, Looks.Ink, TextAlignment.MiddleLeft).SceneObject.Fill(left: 34);
         }
 
         var actions = Ui.Node(body, "Actions").Band(top: false, layout.IconButton);
-        float half = (layout.IntroCard.X - 2 * pad - 24) / 2;
+        float half = (width - 2 * pad - 24) / 2;
         var design = Ui.PrimaryButton(actions, DesignButtonName, "Design my switch", layout, ctx.Shell.On3DView);
         design.SceneObject.Place(Ui.Left, 0, 0, half, layout.IconButton);
         var make = Ui.SecondaryButton(actions, MakeButtonName, "Make my switch", layout, ctx.Shell.OnPaintSwitch);

@@ -19,6 +19,8 @@ internal sealed record Layout
     public required float Margin { get; init; }
     public required float HeaderHeight { get; init; }
     public required float IconButton { get; init; }
+    /// <summary>Tabs keep the height their pictures are drawn at, so the rounded ends stay round.</summary>
+    public float TabHeight => 96;
     public required int HeaderFont { get; init; }
     public required int BodyFont { get; init; }
     public required int CaptionFont { get; init; }
@@ -40,7 +42,8 @@ internal sealed record Layout
     // Introduction.
     public required Vector2 IntroModule { get; init; }
     public required float IntroModuleHeight { get; init; }
-    public required Vector2 IntroCard { get; init; }
+    /// <summary>Width of the introduction's card; its height follows its content.</summary>
+    public required float IntroCardWidth { get; init; }
 
     // 3D view.
     public required Vector2 ViewModel { get; init; }
@@ -77,16 +80,16 @@ internal sealed record Layout
         ButtonFont = 28,
         TitleFont = 84,
         TaglineFont = 32,
-        MakeTile = new Vector2(0.345f, 0.45f),
-        ViewTile = new Vector2(0.655f, 0.45f),
-        TileSize = new Vector2(0.25f, 0.46f),
+        MakeTile = new Vector2(0.345f, 0.455f),
+        ViewTile = new Vector2(0.655f, 0.455f),
+        TileSize = new Vector2(0.25f, 0.5f),
         GuideObject = new Vector2(0.86f, 0.12f),
         BrochureObject = new Vector2(0.93f, 0.12f),
         BookletHeight = 0.1f,
         ChipRow = 0.115f,
         IntroModule = new Vector2(0.3f, 0.46f),
         IntroModuleHeight = 0.36f,
-        IntroCard = new Vector2(820, 720),
+        IntroCardWidth = 820,
         ViewModel = new Vector2(0.4f, 0.47f),
         ViewModel3Height = 0.42f,
         ViewModel6Width = 0.58f,
@@ -115,26 +118,26 @@ internal sealed record Layout
         ButtonFont = 31,
         TitleFont = 96,
         TaglineFont = 36,
-        MakeTile = new Vector2(0.31f, 0.45f),
-        ViewTile = new Vector2(0.69f, 0.45f),
-        TileSize = new Vector2(0.33f, 0.38f),
+        MakeTile = new Vector2(0.3f, 0.52f),
+        ViewTile = new Vector2(0.7f, 0.52f),
+        TileSize = new Vector2(0.36f, 0.42f),
         GuideObject = new Vector2(0.82f, 0.1f),
         BrochureObject = new Vector2(0.91f, 0.1f),
         BookletHeight = 0.08f,
         ChipRow = 0.11f,
-        IntroModule = new Vector2(0.5f, 0.69f),
+        IntroModule = new Vector2(0.5f, 0.72f),
         IntroModuleHeight = 0.26f,
-        IntroCard = new Vector2(1500, 560),
+        IntroCardWidth = 1500,
         ViewModel = new Vector2(0.5f, 0.58f),
         ViewModel3Height = 0.32f,
-        ViewModel6Width = 0.8f,
+        ViewModel6Width = 0.64f,
         ChoiceCard = new Vector2(600, 680),
         LabelsWidth = 1700,
         OptionsWidth = 900,
         MakerPlate = new Vector2(0.735f, 0.52f),
         MakerPlateHeight = 0.34f,
-        StyleButton = 156,
-        StyleColumns = 4,
+        StyleButton = 176,
+        StyleColumns = 3,
         WallPanelWidth = 580,
         Swatch = 110,
     };

@@ -1,3 +1,4 @@
+using Lumeno.Configurator.Art;
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Shell;
 using Lumeno.Configurator.Viewer;
@@ -42,24 +43,24 @@ public static class MainScene
         var canvas = scene.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>().ReferenceResolution = layout.Reference;
 
+        // One object carries the screen flow and the components it calls on its own object.
         var controller = scene.CreateObject(ControllerName);
+        controller.AddComponent<WallColorIpad>();
         var ctx = new SceneContext
         {
             Scene = scene,
             Layout = layout,
             Stage = stage,
             Canvas = canvas,
-            MainCamera = camera,
             Shell = controller.AddComponent<AppEventHandlers>(),
             Plate = controller.AddComponent<SwitchPlateMaterial>(),
             Options = controller.AddComponent<SpriteManipulator>(),
-            TabletWall = controller.AddComponent<WallColorIpad>(),
             Materials = controller.AddComponent<MaterialsForSwitches>(),
         };
         ctx.Shell.mainCamera = camera;
         ctx.Shell.canvas = canvas;
 
-        Sounds(ctx);
+        AddSounds(ctx);
         var tablet = scene.CreateObject("ipadObj");
         tablet.SetActive(layout.IsTablet);
         ctx.Shell.ipadObj = tablet;
@@ -74,15 +75,16 @@ public static class MainScene
         CommonsBuilder.Build(ctx);
     }
 
-    private static void Sounds(SceneContext ctx)
+    /// <summary>The home melody, which loops, and the tap.</summary>
+    private static void AddSounds(SceneContext ctx)
     {
         var audio = ctx.Scene.CreateObject("Sounds");
         var home = audio.AddComponent<AudioSource>();
         home.Loop = true;
         home.Volume = 0.6f;
-        home.Clip = Art.Sounds.HomeMelody;
+        home.Clip = Sounds.HomeMelody;
         var tap = audio.AddComponent<AudioSource>();
-        tap.Clip = Art.Sounds.Tap;
+        tap.Clip = Sounds.Tap;
         tap.Volume = 0.8f;
         ctx.Shell.srcStart = home;
         ctx.Shell.src = tap;

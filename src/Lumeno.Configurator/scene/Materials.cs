@@ -8,7 +8,8 @@ internal static class Materials
 {
     public static Material Tile => new("Home Tile", Palette.Paper, ShadingKind.Gloss);
 
-    public static Material HomeBackdrop => new("Home Backdrop", Color.White, ShadingKind.Matte, UiArt.BackdropLight.Texture);
+    // Warmer than the tiles, so that their white edges read against it.
+    public static Material HomeBackdrop => new("Home Backdrop", Color.FromHex("#EEE6D9"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
 
     /// <summary>A deeper tone than the home screen's, so that light and dark plates both stand out in the plate maker.</summary>
     public static Material Studio => new("Studio Backdrop", Color.FromHex("#C4BAAA"), ShadingKind.Matte, UiArt.BackdropLight.Texture);

@@ -159,7 +159,7 @@ internal static class PlateMakerBuilder
         float inner = layout.OptionsWidth - 2 * pad;
 
         // Plate / module group tabs, a two-part switch at the top.
-        var groups = Ui.Node(body, "Option Groups").Band(top: true, layout.IconButton);
+        var groups = Ui.Node(body, "Option Groups").Band(top: true, layout.TabHeight);
         options.matOn = Looks.TabOn;
         options.matOff = Looks.TabOff;
         options.colOn = Palette.TextOnDark;
@@ -171,7 +171,7 @@ internal static class PlateMakerBuilder
             selected: false, shell.ShowSwitchOptions, options.SwitchPlates);
 
         float doneHeight = layout.IconButton + layout.CaptionFont * 2.2f;
-        float groupTop = layout.IconButton + 28;
+        float groupTop = layout.TabHeight + 24;
         var plateGroup = Ui.Node(body, "plateMatColor").Fill(top: groupTop, bottom: doneHeight + 20);
         var switchGroup = Ui.Node(body, "switchColor").Fill(top: groupTop, bottom: doneHeight + 20);
         switchGroup.SetActive(false);
@@ -193,7 +193,7 @@ internal static class PlateMakerBuilder
         Layout layout, bool selected, params Action[] onClick)
     {
         var button = Ui.Button(row, name, selected ? Looks.TabOn : Looks.TabOff, Color.White, onClick).ShowsChoiceWhenDisabled();
-        button.SceneObject.Place(Ui.TopLeft, at.X, at.Y, width, layout.IconButton);
+        button.SceneObject.Place(Ui.TopLeft, at.X, at.Y, width, layout.TabHeight);
         button.Interactable = !selected;
         var text = Ui.Label(button.SceneObject, "Text", caption, layout.ButtonFont,
             selected ? Palette.TextOnDark : Palette.TextOnLight, TextAlignment.MiddleCenter, bold: true);
@@ -210,7 +210,7 @@ internal static class PlateMakerBuilder
         options.pOn = options.pwmgOn = Looks.TabOn;
         options.pOff = options.pwmgOff = Looks.TabOff;
 
-        var tabs = Ui.Node(group, "Material Tabs").Band(top: true, layout.IconButton);
+        var tabs = Ui.Node(group, "Material Tabs").Band(top: true, layout.TabHeight);
         const float gap = 10;
         float tabWidth = (inner - 3 * gap) / 4;
         var pictures = new Dictionary<string, Image>();
@@ -228,7 +228,7 @@ internal static class PlateMakerBuilder
 
         var markers = new SceneObject?[FinishCatalogue.MarkerCount];
         var panels = new Dictionary<string, SceneObject>();
-        float panelTop = layout.IconButton + 30;
+        float panelTop = layout.TabHeight + 26;
         foreach (var material in FinishCatalogue.Materials)
         {
             var panel = Ui.Node(group, "mat" + material.Name).Fill(top: panelTop);
@@ -285,7 +285,23 @@ internal static class PlateMakerBuilder
             SetPicture(plate, style, (Image)option.TargetGraphic!);
         }
         SetSprites(plate, material);
+
+        // The tablet has room for a few words on the material under its styles.
+        if (layout.IsTablet)
+        {
+            int rows = (material.Styles.Count + layout.StyleColumns - 1) / layout.StyleColumns;
+            Ui.Label(grid, "About", About[material.Name], layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
+                .SceneObject.Band(top: true, layout.BodyFont * 5f, offset: rows * rowHeight + 30);
+        }
     }
+
+    private static readonly Dictionary<string, string> About = new()
+    {
+        ["Plastic"] = "Polycarbonate that keeps its colour, wipes clean and shrugs off knocks: made for kitchens, children's rooms and busy hallways.",
+        ["Wooden"] = "A real wood veneer sealed under a matte lacquer. Every plate shows its own grain, so no two are quite alike.",
+        ["Glass"] = "Toughened glass over a coloured back with a soft bevel. The tinted, clear and pearl finishes catch the light.",
+        ["Metal"] = "Brushed and matte metal with a coat that keeps fingerprints away. Cool to the touch and made to last.",
+    };
 
     /// <summary>"Glass Pearl_Sheen" reads "Pearl Sheen"; the glass styles that share it are numbered.</summary>
     private static string ColourWords(FinishStyle style)

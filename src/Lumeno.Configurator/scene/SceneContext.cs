@@ -1,6 +1,5 @@
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Shell;
-using Lumeno.Configurator.Wall;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Configurator.SceneSetup;
@@ -14,10 +13,8 @@ internal sealed class SceneContext
     public required Stage Stage { get; init; }
     /// <summary>The object of the main overlay canvas ("MyCanvas").</summary>
     public required SceneObject Canvas { get; init; }
-    public required SceneObject MainCamera { get; init; }
     public required AppEventHandlers Shell { get; init; }
     public required SwitchPlateMaterial Plate { get; init; }
     public required SpriteManipulator Options { get; init; }
-    public required WallColorIpad TabletWall { get; init; }
     public required MaterialsForSwitches Materials { get; init; }
 }

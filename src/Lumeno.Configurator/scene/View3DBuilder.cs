@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumeno.Configurator.Art;
 using Lumeno.Configurator.Viewer;
+using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
 
@@ -25,6 +26,7 @@ internal static class View3DBuilder
         var panel = Ui.Node(ctx.Canvas, "viewIn3D");
         shell.viewIn3D = panel;
 
+        Hint(ctx, panel);
         shell.v3switch = Choice(ctx, panel);
         shell.v3switchView = Preview(ctx, panel);
         shell.labels = Labels(ctx, panel);
@@ -40,7 +42,8 @@ internal static class View3DBuilder
         shell.wallV3D.SetActive(false);
         shell.view3DSwitch = Model(ctx, "view3DSwitch", SwitchModels.ThreeModules, "pstyle1", layout.ViewModel,
             height: layout.ViewModel3Height, width: 0);
-        var sixAt = layout.IsTablet ? layout.ViewModel : new Vector2(0.5f, layout.ViewModel.Y);
+        // Without labels beside or below it, the six-module plate takes the middle.
+        var sixAt = new Vector2(0.5f, layout.IsTablet ? 0.5f : layout.ViewModel.Y);
         shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, "mstyle3", sixAt,
             height: 0, width: layout.ViewModel6Width);
     }
@@ -62,16 +65,23 @@ internal static class View3DBuilder
         return model;
     }
 
+    /// <summary>How to handle the model, under the header through the whole journey.</summary>
+    private static void Hint(SceneContext ctx, SceneObject panel)
+    {
+        var layout = ctx.Layout;
+        var hint = Ui.Image(panel, "Handling Hint", Looks.DarkSprite, Color.White).SceneObject
+            .Place(Ui.Top, 0, -layout.HeaderHeight - 18, 640, layout.IconButton * 0.7f);
+        Ui.Label(hint, "Text", "One finger turns the plate \u00b7 two fingers zoom", layout.CaptionFont, Palette.TextOnDark,
+            TextAlignment.MiddleCenter).SceneObject.Fill();
+    }
+
     private static SceneObject Choice(SceneContext ctx, SceneObject panel)
     {
         var layout = ctx.Layout;
         var choice = Ui.Node(panel, "v3switch").Fill(top: layout.HeaderHeight);
         Ui.Label(choice, "Prompt", "Choose a plate to explore in 3D", (int)(layout.TitleFont * 0.55f), Looks.Ink,
                 TextAlignment.MiddleCenter, bold: true)
-            .SceneObject.Band(top: true, 90, offset: layout.Margin * 1.2f);
-        Ui.Label(choice, "Hint", "You can turn it with one finger and pinch to zoom", layout.BodyFont, Looks.Muted,
-                TextAlignment.MiddleCenter)
-            .SceneObject.Band(top: true, 50, offset: layout.Margin * 1.2f + 90);
+            .SceneObject.Band(top: true, 90, offset: layout.Margin * 1.2f + layout.IconButton * 0.7f + 10);
 
         var card = layout.ChoiceCard;
         float gap = layout.Margin * 2;
@@ -106,7 +116,7 @@ internal static class View3DBuilder
         for (int i = 0; i < slots; i++)
         {
             float x = (i - (slots - 1) / 2f) * slotWidth;
-            Ui.Image(plate, "Slot " + (i + 1), Looks.SecondarySprite, Palette.Paper).SceneObject
+            Ui.Image(plate, "Slot " + (i + 1), Looks.CardSprite, Palette.Paper).SceneObject
                 .PlaceAt(Ui.Centre, new Vector2(x, 0), new Vector2(slotWidth - 6, slotHeight));
         }
     }

@@ -38,7 +38,13 @@ internal static class WallStagingBuilder
         float top = layout.HeaderHeight + layout.Margin * 0.6f;
         var side = Ui.Image(wall, "Side Panel", Looks.CardSprite, Looks.Card, raycast: true).SceneObject
             .Place(Ui.TopLeft, layout.Margin, -top, layout.WallPanelWidth, layout.Height - top - layout.Margin);
-        shell.virtualWallColors = ColourPanel(ctx, wall, top);
+        var intro = Ui.Node(side, "Side Intro").Fill(32, 32, 32, 32);
+        Ui.Label(intro, "Heading", "Your plate on the wall", layout.HeaderFont - 4, Looks.Ink, TextAlignment.UpperLeft, bold: true)
+            .SceneObject.Band(top: true, 56);
+        Ui.Label(intro, "Line", "Paint a wall for it, or see it live on your own wall", layout.CaptionFont, Looks.Muted,
+            TextAlignment.UpperLeft).SceneObject.Band(top: true, layout.CaptionFont * 2.6f, offset: 60);
+        float introHeight = 60 + layout.CaptionFont * 2.6f + 24;
+        shell.virtualWallColors = ColourPanel(ctx, wall, top + introHeight);
         shell.virtualWallButton = PaintButton(ctx, wall);
         WallButtons(ctx, wall);
         side.Transform.SetAsFirstSibling();
@@ -66,15 +72,13 @@ internal static class WallStagingBuilder
         var colours = Ui.Node(wall, "virtualWallColors")
             .Place(Ui.TopLeft, layout.Margin + pad, -top - pad, width, layout.Height - top - layout.Margin - 2 * pad - layout.IconButton - 30);
 
-        Ui.Label(colours, "Heading", "Paint the wall", layout.HeaderFont - 4, Looks.Ink, TextAlignment.UpperLeft, bold: true)
-            .SceneObject.Band(top: true, 56);
-        var tabs = Ui.Node(colours, "Wall Tabs").Band(top: true, layout.IconButton, offset: 70);
+        var tabs = Ui.Node(colours, "Wall Tabs").Band(top: true, layout.TabHeight);
         options.wallOn = Looks.TabOn;
         options.wallOff = Looks.TabOff;
-        (options.goWallCol, options.txtWallCol) = WallTab(tabs, ColoursTabName, "Colours", 0, width / 2, layout, true, options.SwitchWallColTex);
-        (options.goWallTex, options.txtWallTex) = WallTab(tabs, TexturesTabName, "Textures", width / 2, width / 2, layout, false, options.SwitchWallColTex);
+        (options.goWallCol, options.txtWallCol) = WallTab(tabs, ColoursTabName, "Colours", 0, width / 2 - 5, layout, true, options.SwitchWallColTex);
+        (options.goWallTex, options.txtWallTex) = WallTab(tabs, TexturesTabName, "Textures", width / 2 + 5, width / 2 - 5, layout, false, options.SwitchWallColTex);
 
-        float listTop = 70 + layout.IconButton + 24;
+        float listTop = layout.TabHeight + 24;
         var textures = Ui.Node(colours, "Wall Texture List").Fill(top: listTop);
         SwatchGrid(textures, WallArt.TextureNames, WallArt.TextureSwatch, width, layout);
 
@@ -96,7 +100,7 @@ internal static class WallStagingBuilder
         bool selected, Action onClick)
     {
         var button = Ui.Button(row, name, selected ? Looks.TabOn : Looks.TabOff, Color.White, onClick).ShowsChoiceWhenDisabled();
-        button.SceneObject.Place(Ui.TopLeft, x, 0, width, layout.IconButton);
+        button.SceneObject.Place(Ui.TopLeft, x, 0, width, layout.TabHeight);
         button.Interactable = !selected;
         var text = Ui.Label(button.SceneObject, "Text", caption, layout.ButtonFont,
             selected ? Palette.TextOnDark : Palette.TextOnLight, TextAlignment.MiddleCenter, bold: true);

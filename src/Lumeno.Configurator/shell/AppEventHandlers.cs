@@ -232,6 +232,7 @@ public sealed class AppEventHandlers : Component
         var options = SceneObject.GetComponent<SpriteManipulator>();
         options?.SetValues(SpriteManipulator.BTN_OF_START);
         options?.SetTheButtonColor();
+        options?.SelectOpeningTab();
         Show(myos3DSwitch);
         Hide(glassCover, woodCover, metalCover);
         Show(plasticCover);

@@ -159,6 +159,11 @@ public class ScreenFlowTests
         Assert.Equal(["MatPlastic"], f.ShownOf(MaterialPanels));
         Assert.All(Covers, c => Assert.Equal(Vector3.One, f.Obj(c).Transform.LocalScale));
         Assert.Equal(0, f.ShownMarker());
+        // The tabs follow: Plastic selected, Glass pressable again.
+        Assert.False(f.Obj("Plastic").GetComponent<Button>()!.Interactable);
+        Assert.True(f.Obj("Glass").GetComponent<Button>()!.Interactable);
+        f.Host.Click("Glass");
+        Assert.Equal(["Glass Cover"], f.ShownOf(Covers));
     }
 
     [Fact]
