@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Lumeno.Desktop.Automation;
+
+/// <summary>What an automation script needs from the running program, in device pixels (origin bottom-left).</summary>
+public interface IScriptTargets
+{
+    /// <summary>Where a finger would touch the named 3D object; throws with the reason when it cannot.</summary>
+    Vector2 ObjectPoint(string name);
+
+    /// <summary>The centre of the named UI control; throws with the reason when it cannot.</summary>
+    Vector2 ControlCentre(string name);
+
+    /// <summary>True when a UI control by this name is on screen (drag ends may be controls or objects).</summary>
+    bool HasControl(string name);
+
+    /// <summary>Null when no object has the name; otherwise whether it is shown (it and all its parents).</summary>
+    bool? IsShown(string name);
+
+    /// <summary>The text of the named shown label (or the first label inside the named object); null when there is none.</summary>
+    string? LabelText(string name);
+
+    /// <summary>Writes the last drawn frame as a PNG file.</summary>
+    void Screenshot(string path);
+
+    /// <summary>Device pixels to the window pixels the pointer moves in.</summary>
+    Vector2 DeviceToWindow(Vector2 device);
+
+    Vector2 ScreenCentre { get; }
+}

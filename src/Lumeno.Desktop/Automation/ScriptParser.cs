@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text;
+
+namespace Lumeno.Desktop.Automation;
+
+/// <summary>
+/// Reads automation scripts: one step a line, blank lines and lines starting with # ignored. Names with
+/// spaces may be written bare where the step takes one name (click Virtual Wall) and must be quoted where
+/// it takes two (drag "HDMI" "btn2").
+/// </summary>
+public static class ScriptParser
+{
+    public const string Steps = "tap, click, press, drag, pinch, wait, frames, expect, expect-text, screenshot, quit";
+
+    public static IReadOnlyList<ScriptStep> Parse(string source)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = source.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith('#')) continue;
+            steps.Add(ParseLine(i + 1, text));
+        }
+        return steps;
+    }
+
+    public static ScriptStep ParseLine(int line, string text)
+    {
+        var tokens = Tokenize(line, text);
+        string verb = tokens[0].Text;
+        var rest = tokens.Skip(1).ToList();
+        ScriptException Bad(string why) => new($"script line {line} \"{text}\": {why}");
+        string OneName()
+        {
+            if (rest.Count == 0) throw Bad($"{verb} needs a name");
+            if (rest.Count > 1 && rest.Any(t => t.Quoted)) throw Bad($"{verb} takes one name");
+            return string.Join(' ', rest.Select(t => t.Text));
+        }
+        ScriptStep Make(StepKind kind, params string[] args) => new(line, text, kind, args);
+
+        switch (verb)
+        {
+            case "tap": return Make(StepKind.Tap, OneName());
+            case "click": return Make(StepKind.Click, OneName());
+            case "press": return Make(StepKind.Press, OneName());
+            case "drag":
+                if (rest.Count != 2) throw Bad("drag takes two names, FROM and TO (quote names with spaces)");
+                return Make(StepKind.Drag, rest[0].Text, rest[1].Text);
+            case "pinch":
+                if (rest.Count != 2 || rest[0].Text is not ("in" or "out"))
+                    throw Bad("pinch takes in or out and a number of steps");
+                if (!int.TryParse(rest[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int steps) || steps < 1 || steps > 1000)
+                    throw Bad($"pinch steps must be a whole number from 1 to 1000, not \"{rest[1].Text}\"");
+                return Make(StepKind.Pinch, rest[0].Text, steps.ToString(CultureInfo.InvariantCulture));
+            case "wait":
+                if (rest.Count != 1 || !double.TryParse(rest[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                    || s < 0 || s > 3600)
+                    throw Bad("wait takes a number of seconds from 0 to 3600");
+                return Make(StepKind.Wait, rest[0].Text);
+            case "frames":
+                if (rest.Count != 1 || !int.TryParse(rest[0].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 1_000_000)
+                    throw Bad("frames takes a whole number of frames");
+                return Make(StepKind.Frames, rest[0].Text);
+            case "expect":
+                if (rest.Count < 2 || rest[^1].Quoted || rest[^1].Text is not ("shown" or "hidden"))
+                    throw Bad("expect takes a name and then shown or hidden");
+                var name = rest.Take(rest.Count - 1).ToList();
+                if (name.Count > 1 && name.Any(t => t.Quoted)) throw Bad("expect takes one name");
+                return Make(StepKind.Expect, string.Join(' ', name.Select(t => t.Text)), rest[^1].Text);
+            case "expect-text":
+                if (rest.Count < 2 || !rest[^1].Quoted) throw Bad("expect-text takes a name and then the text in double quotes");
+                var label = rest.Take(rest.Count - 1).ToList();
+                if (label.Count > 1 && label.Any(t => t.Quoted)) throw Bad("expect-text takes one name");
+                return Make(StepKind.ExpectText, string.Join(' ', label.Select(t => t.Text)), rest[^1].Text);
+            case "screenshot":
+                if (rest.Count != 1) throw Bad("screenshot takes one path (quote a path with spaces)");
+                return Make(StepKind.Screenshot, rest[0].Text);
+            case "quit":
+                if (rest.Count != 0) throw Bad("quit takes nothing");
+                return Make(StepKind.Quit);
+            default:
+                throw Bad($"unknown step \"{verb}\"; the steps are {Steps}");
+        }
+    }
+
+    private readonly record struct Token(string Text, bool Quoted);
+
+    private static List<Token> Tokenize(int line, string text)
+    {
+        var tokens = new List<Token>();
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (char.IsWhiteSpace(text[i])) { i++; continue; }
+            if (text[i] == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                bool closed = false;
+                while (i < text.Length)
+                {
+                    char c = text[i++];
+                    if (c == '\\' && i < text.Length && text[i] is '"' or '\\') { sb.Append(text[i++]); continue; }
+                    if (c == '"') { closed = true; break; }
+                    sb.Append(c);
+                }
+                if (!closed) throw new ScriptException($"script line {line} \"{text}\": a quote is not closed");
+                tokens.Add(new Token(sb.ToString(), true));
+                continue;
+            }
+            int start = i;
+            while (i < text.Length && !char.IsWhiteSpace(text[i])) i++;
+            tokens.Add(new Token(text[start..i], false));
+        }
+        return tokens;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Lumeno.Desktop.Input;
+
+namespace Lumeno.Desktop.Automation;
+
+/// <summary>
+/// Plays a script through the scripted pointer, one frame at a time, so that every tap, click, drag and
+/// pinch goes through the same input path as the mouse. The host calls <see cref="BeforeFrame"/> before
+/// each frame; checks run on the state the previous frame left.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>Frames between the press and the release of a drag, spread evenly along the way.</summary>
+    public const int DragMoveFrames = 20;
+    public const int DragHoldFrames = 3;
+
+    private readonly IReadOnlyList<ScriptStep> _steps;
+    private readonly ScriptedPointer _pointer;
+    private readonly IScriptTargets _targets;
+    private readonly int _frameRate;
+    private readonly IEnumerator<object?> _run;
+    private ScriptStep? _current;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptedPointer pointer, IScriptTargets targets, int frameRate = 60)
+    {
+        _steps = steps;
+        _pointer = pointer;
+        _targets = targets;
+        _frameRate = frameRate;
+        _run = RunAll().GetEnumerator();
+    }
+
+    public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+    /// <summary>The one line that says which step failed and why.</summary>
+    public string? Failure { get; private set; }
+    public ScriptStep? Current => _current;
+
+    public ScriptStatus BeforeFrame()
+    {
+        if (Status != ScriptStatus.Running) return Status;
+        try
+        {
+            if (!_run.MoveNext()) Status = ScriptStatus.Finished;
+        }
+        catch (Exception e) when (e is ScriptException or InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Status = ScriptStatus.Failed;
+            Failure = $"{_current?.Describe() ?? "script"} failed: {e.Message}";
+        }
+        return Status;
+    }
+
+    private IEnumerable<object?> RunAll()
+    {
+        _pointer.Position = _targets.DeviceToWindow(_targets.ScreenCentre);
+        foreach (var step in _steps)
+        {
+            _current = step;
+            if (step.Kind == StepKind.Quit) break;
+            foreach (var frame in Execute(step)) yield return frame;
+        }
+        foreach (var frame in ReleaseHeld()) yield return frame;
+    }
+
+    private IEnumerable<object?> Execute(ScriptStep step)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Tap:
+                return Click(() => _targets.ObjectPoint(step.Arg(0)), hold: false);
+            case StepKind.Click:
+                return Click(() => _targets.ControlCentre(step.Arg(0)), hold: false);
+            case StepKind.Press:
+                return Click(() => _targets.ControlCentre(step.Arg(0)), hold: true);
+            case StepKind.Drag:
+                return Drag(step.Arg(0), step.Arg(1));
+            case StepKind.Pinch:
+                return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
+            case StepKind.Wait:
+                double seconds = double.Parse(step.Arg(0), CultureInfo.InvariantCulture);
+                return Frames((int)Math.Ceiling(seconds * _frameRate - 1e-6));
+            case StepKind.Frames:
+                return Frames(int.Parse(step.Arg(0), CultureInfo.InvariantCulture));
+            case StepKind.Expect:
+                ExpectShown(step.Arg(0), step.Arg(1) == "shown");
+                return [];
+            case StepKind.ExpectText:
+                ExpectText(step.Arg(0), step.Arg(1));
+                return [];
+            case StepKind.Screenshot:
+                _targets.Screenshot(step.Arg(0));
+                return [];
+            default:
+                return [];
+        }
+    }
+
+    private IEnumerable<object?> Click(Func<Vector2> locate, bool hold)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        // Located only now, after the frames before it have moved things into place.
+        _pointer.Position = _targets.DeviceToWindow(locate());
+        _pointer.LeftDown = true;
+        yield return null;
+        if (hold) yield break;
+        _pointer.LeftDown = false;
+        yield return null;
+    }
+
+    private IEnumerable<object?> Drag(string from, string to)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        var start = Locate(from);
+        var end = Locate(to);
+        _pointer.Position = _targets.DeviceToWindow(start);
+        _pointer.LeftDown = true;
+        yield return null;
+        for (int i = 1; i <= DragMoveFrames; i++)
+        {
+            _pointer.Position = _targets.DeviceToWindow(Vector2.Lerp(start, end, i / (float)DragMoveFrames));
+            yield return null;
+        }
+        for (int i = 0; i < DragHoldFrames; i++) yield return null;
+        _pointer.LeftDown = false;
+        yield return null;
+    }
+
+    private Vector2 Locate(string name) =>
+        _targets.HasControl(name) ? _targets.ControlCentre(name) : _targets.ObjectPoint(name);
+
+    private IEnumerable<object?> Pinch(bool apart, int steps)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        for (int i = 0; i < steps; i++)
+        {
+            _pointer.Scroll(apart ? 1 : -1);
+            yield return null;
+        }
+        // Until the fingers have lifted, so the next step starts with none down.
+        for (int i = 0; i <= PointerTranslator.WheelIdleFrames; i++) yield return null;
+    }
+
+    private static IEnumerable<object?> Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    private IEnumerable<object?> ReleaseHeld()
+    {
+        if (!_pointer.LeftDown) yield break;
+        _pointer.LeftDown = false;
+        yield return null;
+    }
+
+    private void ExpectShown(string name, bool shown)
+    {
+        var state = _targets.IsShown(name) ?? throw new ScriptException($"no object is named \"{name}\"");
+        if (state != shown) throw new ScriptException($"\"{name}\" is {(state ? "shown" : "hidden")}");
+    }
+
+    private void ExpectText(string name, string expected)
+    {
+        var text = _targets.LabelText(name) ?? throw new ScriptException($"no shown label is named \"{name}\"");
+        if (text != expected) throw new ScriptException($"\"{name}\" reads \"{text}\", not \"{expected}\"");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lumeno.Desktop.Automation;
+
+public enum ScriptStatus
+{
+    Running,
+    Finished,
+    Failed,
+}

@@ -1,0 +1,16 @@
+namespace Lumeno.Desktop.Automation;
+
+public enum StepKind
+{
+    Tap,
+    Click,
+    Press,
+    Drag,
+    Pinch,
+    Wait,
+    Frames,
+    Expect,
+    ExpectText,
+    Screenshot,
+    Quit,
+}

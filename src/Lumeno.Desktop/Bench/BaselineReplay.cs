@@ -1,0 +1,57 @@
+using System.Numerics;
+using Lumeno.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Lumeno.Desktop.Bench;
+
+/// <summary>
+/// Draws a recorded frame with bare Raylib calls and Raylib's own shader: the same meshes, quads and text
+/// as the program drew, without the engine, the lighting or the layout. What is left is the floor that
+/// the program's frame time is compared with.
+/// </summary>
+public sealed class BaselineReplay : IDisposable
+{
+    private Material _material = Raylib.LoadMaterialDefault();
+
+    public unsafe void Draw(DrawRecorder frame, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(33, 36, 41, 255));
+        if (frame.HasCamera)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var projection = Rlgl.GetMatrixProjection();
+            var modelView = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(frame.Projection);
+            Rlgl.SetMatrixModelView(frame.View);
+            Rlgl.EnableDepthTest();
+            // The same faces as the program keeps, so both runs fill the same pixels.
+            Rlgl.SetCullFace(GlSpace.CullGlFrontFaces ? 0 : 1);
+            foreach (var m in frame.Meshes)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
+                Raylib.DrawMesh(m.Mesh, _material, m.Transform);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+        }
+        foreach (var q in frame.Quads)
+        {
+            var min = Vector2.Min(Vector2.Min(q.Corners[0], q.Corners[1]), Vector2.Min(q.Corners[2], q.Corners[3]));
+            var max = Vector2.Max(Vector2.Max(q.Corners[0], q.Corners[1]), Vector2.Max(q.Corners[2], q.Corners[3]));
+            Raylib.DrawTexturePro(q.Texture, q.Source, new Rectangle(min, max - min), Vector2.Zero, 0, q.Color);
+        }
+        foreach (var t in frame.Texts) Raylib.DrawTextEx(t.Font, t.Text, t.Position, t.Size, 0, t.Color);
+        Raylib.EndTextureMode();
+    }
+
+    public unsafe void Dispose()
+    {
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+    }
+}

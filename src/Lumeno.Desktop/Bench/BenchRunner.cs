@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lumeno.Desktop.Hosting;
+using Lumeno.Desktop.Rendering;
+using Lumeno.Platform.Frame;
+using Raylib_cs;
+
+namespace Lumeno.Desktop.Bench;
+
+/// <summary>
+/// Measures the running program on the current screen: the time from the process start to the first
+/// frame, the frame time's median and 99th percentile over a fixed number of frames, and the peak
+/// working set. The baseline draws the same frame with bare Raylib calls for comparison.
+/// </summary>
+public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopServices services, TextWriter output)
+{
+    public const int WarmupFrames = 60;
+    public const int MeasuredFrames = 600;
+
+    /// <summary>Runs the measurement; with a screenshot path the last measured frame is written there too.</summary>
+    public int Run(bool baseline, string? screenshotPath = null)
+    {
+        float dt = 1f / DesktopHost.FrameRate;
+        Frame(dt);
+        var firstFrame = DesktopHost.SinceProcessStart();
+        for (int i = 0; i < WarmupFrames; i++) Frame(dt);
+
+        using var replay = baseline ? new BaselineReplay() : null;
+        DrawRecorder? recorded = null;
+        if (baseline)
+        {
+            recorded = new DrawRecorder();
+            renderer.Recorder = recorded;
+            Frame(dt);
+            renderer.Recorder = null;
+        }
+
+        long textureUploads = renderer.Textures.Uploads, meshUploads = renderer.Meshes.Uploads;
+        var times = new double[MeasuredFrames];
+        var drawTimes = new double[MeasuredFrames];
+        var stepTimes = new double[MeasuredFrames];
+        var worldTimes = new double[MeasuredFrames];
+        var uiTimes = new double[MeasuredFrames];
+        var clock = new Stopwatch();
+        var drawClock = new Stopwatch();
+        var render = engine.Render;
+        int frame = 0;
+        engine.Render = scene =>
+        {
+            drawClock.Restart();
+            render?.Invoke(scene);
+            int at = Math.Min(frame, MeasuredFrames - 1);
+            drawTimes[at] = drawClock.Elapsed.TotalMilliseconds;
+            worldTimes[at] = renderer.LastWorldMilliseconds;
+            uiTimes[at] = renderer.LastUiMilliseconds;
+        };
+        for (int i = 0; i < MeasuredFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            frame = i;
+            clock.Restart();
+            if (replay is not null)
+            {
+                replay.Draw(recorded!, renderer.Target);
+                DesktopHost.Present(renderer, Box());
+            }
+            else
+            {
+                services.MainLoop.RunPending();
+                engine.Step(dt);
+                services.Audio?.Update();
+                stepTimes[i] = clock.Elapsed.TotalMilliseconds - drawTimes[i];
+                DesktopHost.Present(renderer, Box());
+            }
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var c = CultureInfo.InvariantCulture;
+        string mode = baseline ? "baseline (bare Raylib)" : "program";
+        output.WriteLine(string.Create(c, $"bench: {mode}, device {renderer.Width}x{renderer.Height}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames"));
+        if (recorded is not null)
+            output.WriteLine(string.Create(c, $"bench: replaying {recorded.Meshes.Count} meshes, {recorded.Quads.Count} quads, {recorded.Texts.Count} text lines"));
+        output.WriteLine(string.Create(c, $"bench: first frame {firstFrame.TotalMilliseconds:0} ms after start"));
+        output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(times):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms"));
+        if (replay is null)
+            output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring"));
+        if (replay is null)
+            output.WriteLine(string.Create(c, $"bench: of which the engine step median {FrameStats.Median(stepTimes):0.00} ms, issuing the draws {FrameStats.Median(drawTimes):0.00} ms (3D {FrameStats.Median(worldTimes):0.00}, UI {FrameStats.Median(uiTimes):0.00}), the rest is the GPU and presenting"));
+        output.WriteLine(string.Create(c, $"bench: peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set peak)"));
+        if (screenshotPath is not null)
+        {
+            var picture = new Lumeno.Platform.Rendering.Texture(1, 1, "screenshot");
+            renderer.ReadPixels(picture);
+            Screenshots.WritePng(picture, screenshotPath);
+        }
+        return DesktopHost.ExitOk;
+    }
+
+    private Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void Frame(float dt)
+    {
+        services.MainLoop.RunPending();
+        engine.Step(dt);
+        services.Audio?.Update();
+        DesktopHost.Present(renderer, Box());
+    }
+}

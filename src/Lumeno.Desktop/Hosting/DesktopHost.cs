@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lumeno.Desktop.Automation;
+using Lumeno.Desktop.Bench;
+using Lumeno.Desktop.Input;
+using Lumeno.Desktop.Rendering;
+using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
+using Texture = Lumeno.Platform.Rendering.Texture;
+using Raylib_cs;
+
+namespace Lumeno.Desktop.Hosting;
+
+/// <summary>
+/// The program: a resizable window that runs the scene "main" at 60 frames a second, drawn at the device
+/// resolution and letterboxed into the window, with the mouse, keyboard and touch screen as its input.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Lumeno Switches";
+    public const string SceneName = "main";
+    public const int FrameRate = 60;
+
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    private readonly DesktopOptions _options;
+    private readonly Action<Engine> _registerScenes;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public DesktopHost(DesktopOptions options, Action<Engine> registerScenes, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        _options = options;
+        _registerScenes = registerScenes;
+        _out = stdout ?? Console.Out;
+        _err = stderr ?? Console.Error;
+    }
+
+    public int Run()
+    {
+        IReadOnlyList<ScriptStep>? script = null;
+        if (_options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _err.WriteLine($"error: the script {scriptPath} cannot be read: {e.Message}");
+                return ExitUsage;
+            }
+            catch (ScriptException e)
+            {
+                _err.WriteLine($"error: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        var log = new DebugLog { Sink = Print };
+        var dataFolder = DataFolderLocator.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
+        var device = _options.Device;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        // The benchmark measures drawing, not waiting for the display.
+        if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _err.WriteLine("error: no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
+            return ExitFailed;
+        }
+        try
+        {
+            FitWindowToMonitor(device);
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(_options.Bench ? 0 : FrameRate);
+
+            using var services = DesktopServices.Create(dataFolder, log, openAudio: true);
+            var engine = new Engine(services.Registry, log);
+            engine.Screen.Resize(device.Width, device.Height);
+            using var renderer = new SceneRenderer(device.Width, device.Height);
+            services.AttachScreen(engine, renderer, FrameRate);
+            if (!renderer.Fonts.HasTrueType) log.Info("DejaVu Sans was not found in the font folders; text uses the built-in font.");
+
+            _registerScenes(engine);
+            if (!engine.Scenes.Contains(SceneName))
+            {
+                _err.WriteLine($"error: no scene named \"{SceneName}\" is registered.");
+                return ExitFailed;
+            }
+            engine.LoadScene(SceneName);
+            engine.Render = renderer.Render;
+
+            if (_options.Bench)
+                return new BenchRunner(engine, renderer, services, _out).Run(_options.Baseline, _options.ScreenshotPath);
+            return Loop(engine, renderer, services, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Engine engine, SceneRenderer renderer, DesktopServices services, IReadOnlyList<ScriptStep>? script)
+    {
+        var translator = new PointerTranslator(engine.Input);
+        var realPointer = new RaylibPointer();
+        var scripted = new ScriptedPointer();
+        Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var runner = script is null ? null : new ScriptRunner(script, scripted, new SceneTargets(engine, renderer, Box), FrameRate);
+        IPointerDevice pointer = runner is null ? realPointer : scripted;
+        bool fixedStep = _options.FixedTimeStep;
+        int exit = ExitOk;
+        long frames = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (runner is not null)
+            {
+                var status = runner.BeforeFrame();
+                if (status == ScriptStatus.Failed)
+                {
+                    _err.WriteLine(runner.Failure);
+                    exit = ExitFailed;
+                    break;
+                }
+                if (status == ScriptStatus.Finished) break;
+            }
+            if (_options.Frames is int limit && frames >= limit) break;
+
+            services.MainLoop.RunPending();
+            var box = Box();
+            translator.Apply(pointer.Read(), box);
+            float dt = fixedStep ? 1f / FrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            engine.Step(dt);
+            services.Audio?.Update();
+            Present(renderer, box);
+            frames++;
+        }
+
+        if (_options.ScreenshotPath is { } shot)
+        {
+            try
+            {
+                var frame = new Texture(1, 1, "screenshot");
+                renderer.ReadPixels(frame);
+                Screenshots.WritePng(frame, shot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                _err.WriteLine($"error: the screenshot {shot} could not be written: {e.Message}");
+                exit = ExitFailed;
+            }
+        }
+        return exit;
+    }
+
+    /// <summary>Shows the device picture scaled into the window, bars where the aspects differ.</summary>
+    public static void Present(SceneRenderer renderer, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, renderer.Width, -renderer.Height);
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
+        Raylib.DrawTexturePro(renderer.Target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static void FitWindowToMonitor(DeviceProfile device)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Letterbox.FitWindow(device.Width, device.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    private void Print(LogEntry e)
+    {
+        if (e.Level == LogLevel.Error) _err.WriteLine($"error: {e.Text}");
+        else _out.WriteLine($"info: {e.Text}");
+    }
+
+    internal static TimeSpan SinceProcessStart()
+    {
+        using var p = Process.GetCurrentProcess();
+        return DateTime.Now - p.StartTime;
+    }
+}

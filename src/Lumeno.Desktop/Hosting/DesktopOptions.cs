@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Lumeno.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage =
+        "usage: Lumeno.Desktop [--device phone|tablet|WxH] [--data-dir PATH] [--script FILE] [--frames N] " +
+        "[--screenshot PATH] [--bench [--baseline]]";
+
+    public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
+    public string? DataDir { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Bench { get; init; }
+    public bool Baseline { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Runs that must give the same result on a fast and a slow machine step a fixed time per frame.</summary>
+    public bool FixedTimeStep => ScriptPath is not null || Frames is not null || Bench;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--device":
+                    var text = Value();
+                    o = o with { Device = DeviceProfile.Parse(text) ?? throw new UsageException(
+                        $"--device takes phone, tablet or WxH with sides from 16 to {DeviceProfile.MaxSide}, not \"{text}\"") };
+                    break;
+                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--script": o = o with { ScriptPath = Value() }; break;
+                case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                case "--frames":
+                    var n = Value();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        throw new UsageException($"--frames takes a whole number of at least 1, not \"{n}\"");
+                    o = o with { Frames = frames };
+                    break;
+                case "--bench": o = o with { Bench = true }; break;
+                case "--baseline": o = o with { Baseline = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default: throw new UsageException($"unknown option \"{arg}\"");
+            }
+        }
+        if (o.Baseline && !o.Bench) throw new UsageException("--baseline only goes with --bench");
+        if (o.Bench && o.ScriptPath is not null) throw new UsageException("--bench does not take a --script");
+        return o;
+    }
+}

@@ -1,0 +1,78 @@
+using Lumeno.Desktop.Rendering;
+using Lumeno.Desktop.Services;
+using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
+using Lumeno.Platform.Media;
+using Lumeno.Platform.Services;
+using Lumeno.Platform.Storage;
+
+namespace Lumeno.Desktop.Hosting;
+
+/// <summary>The real services of the desktop, registered for the scene to find.</summary>
+public sealed class DesktopServices : IDisposable
+{
+    public const string SettingsFileName = "settings.json";
+
+    private DesktopServices(ServiceRegistry registry, string dataFolder, MainLoopQueue mainLoop, ThreadWorker worker, RaylibAudioBackend? audio)
+    {
+        Registry = registry;
+        DataFolder = dataFolder;
+        MainLoop = mainLoop;
+        Worker = worker;
+        Audio = audio;
+    }
+
+    public ServiceRegistry Registry { get; }
+    public string DataFolder { get; }
+    public MainLoopQueue MainLoop { get; }
+    public ThreadWorker Worker { get; }
+    public RaylibAudioBackend? Audio { get; }
+
+    /// <summary>
+    /// Everything that needs no window. An unwritable data folder is reported, and the program goes on
+    /// with what it cannot keep held in memory.
+    /// </summary>
+    public static DesktopServices Create(string dataFolder, DebugLog log, bool openAudio)
+    {
+        var registry = new ServiceRegistry();
+        var mainLoop = new MainLoopQueue(log);
+        var worker = new ThreadWorker(log);
+        if (DataFolderLocator.ProbeWritable(dataFolder) is { } problem)
+            log.Error($"The data folder {dataFolder} cannot be written ({problem}); settings and pictures will not be kept.");
+
+        var files = new DiskFileSystem();
+        var folder = new DataFolder(dataFolder);
+        var runner = new SystemProcessRunner();
+        registry.Set<IFileSystem>(files);
+        registry.Set<IDataFolder>(folder);
+        registry.Set<ISettingsStore>(new FileSettingsStore(Path.Combine(dataFolder, SettingsFileName), log));
+        registry.Set<IWorker>(worker);
+        registry.Set<ITextureLoader>(new TextureLoader(files, worker));
+        registry.Set<IGallery>(new DataFolderGallery(files, folder));
+        registry.Set<ISystemOpener>(new XdgSystemOpener(runner, log));
+        registry.Set<IShareService>(new XdgMailShare(runner, mainLoop));
+        registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
+        registry.Set<INetworkReachability>(new SystemNetwork());
+        registry.Set<ICameraDevices>(new NoCameraDevices());
+        registry.Set<IVideoDecoder>(new NoVideoDecoder());
+        registry.Set<IAssets>(new MemoryAssets());
+
+        var audio = openAudio ? RaylibAudioBackend.Open(log) : null;
+        if (audio is not null) registry.Set<IAudioBackend>(audio);
+        return new DesktopServices(registry, dataFolder, mainLoop, worker, audio);
+    }
+
+    /// <summary>The services that read the engine's screen or the renderer, once both exist.</summary>
+    public void AttachScreen(Engine engine, SceneRenderer renderer, int refreshRate)
+    {
+        Registry.Set<IDisplay>(new DeviceDisplay(engine.Screen, refreshRate));
+        Registry.Set<IScreenReader>(new RenderTargetScreenReader(renderer));
+    }
+
+    public void Dispose()
+    {
+        // Let a picture that is being written finish.
+        Worker.WaitIdle(TimeSpan.FromSeconds(5));
+        Audio?.Dispose();
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Lumeno.Desktop.Input;
+
+/// <summary>The mouse, keyboard and touch screen as read once a frame. Positions are window pixels, origin top-left.</summary>
+public readonly record struct PointerState(
+    Vector2 Position,
+    bool LeftDown,
+    bool RightDown,
+    float Wheel,
+    bool BackPressed = false,
+    IReadOnlyList<(int Id, Vector2 Position)>? Touches = null);

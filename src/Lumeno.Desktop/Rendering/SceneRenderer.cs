@@ -1,0 +1,120 @@
+using Lumeno.Platform.Cameras;
+using Lumeno.Platform.Scenes;
+using Raylib_cs;
+using EngineColor = Lumeno.Platform.Rendering.Color;
+using EngineTexture = Lumeno.Platform.Rendering.Texture;
+
+namespace Lumeno.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene at the device resolution into an off-screen target: meshes, sprites and glass through the
+/// main camera, then the overlay canvases. The window shows the target scaled; screen reads and
+/// screenshots come from it, so they have the device's size whatever the window's.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly MeshCache _meshes = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly LitShader _shader = new();
+    private readonly MeshPass _meshPass;
+    private readonly SpritePass _spritePass;
+    private readonly UiPass _uiPass;
+
+    public SceneRenderer(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(Target))
+            throw new InvalidOperationException($"A {width}x{height} render target could not be made.");
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        _meshPass = new MeshPass(_shader, _meshes, _textures);
+        _spritePass = new SpritePass(_shader, _meshes, _textures);
+        _uiPass = new UiPass(_textures, _fonts, height);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public RenderTexture2D Target { get; }
+    public FontLibrary Fonts => _fonts;
+    public TextureCache Textures => _textures;
+    public MeshCache Meshes => _meshes;
+
+    /// <summary>Behind everything where no object is drawn.</summary>
+    public EngineColor ClearColor { get; set; } = new(0.13f, 0.14f, 0.16f);
+
+    /// <summary>When set, the next frames' draws are recorded into it (for the benchmark's baseline).</summary>
+    public DrawRecorder? Recorder { get; set; }
+
+    /// <summary>Milliseconds the last frame spent issuing the 3D view and the overlay (the GPU works on after).</summary>
+    public double LastWorldMilliseconds { get; private set; }
+    public double LastUiMilliseconds { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _textures.BeginFrame();
+        _meshes.BeginFrame();
+        var recorder = Recorder;
+        recorder?.Clear();
+        Raylib.BeginTextureMode(Target);
+        Raylib.ClearBackground(ClearColor.ToRaylib());
+        if (Camera.Main(scene) is { } camera)
+        {
+            var view = WorldView.Of(camera);
+            _meshPass.Collect(scene, view);
+            _spritePass.Collect(scene, view);
+            var saved = view.Begin();
+            _meshPass.DrawOpaque(view, recorder);
+            _spritePass.Draw(recorder);
+            _meshPass.DrawGlass(view, recorder);
+            WorldView.End(saved);
+            if (recorder is not null)
+            {
+                recorder.HasCamera = true;
+                recorder.View = GlSpace.ToRaylib(view.View);
+                recorder.Projection = GlSpace.ToRaylib(view.Projection);
+            }
+        }
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _uiPass.Draw(scene, recorder);
+        Raylib.EndTextureMode();
+        LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>The last frame into a texture of the device's size, row 0 at the top.</summary>
+    public unsafe void ReadPixels(EngineTexture target)
+    {
+        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height, stride = w * 4;
+            var pixels = new byte[stride * h];
+            var source = new ReadOnlySpan<byte>(image.Data, stride * h);
+            // OpenGL keeps the bottom row first; textures keep the top row first.
+            for (int row = 0; row < h; row++)
+                source.Slice((h - 1 - row) * stride, stride).CopyTo(pixels.AsSpan(row * stride, stride));
+            // What the screen shows is opaque, whatever alpha the blending left in the target.
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            target.Replace(w, h, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshPass.Dispose();
+        _spritePass.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadRenderTexture(Target);
+    }
+}

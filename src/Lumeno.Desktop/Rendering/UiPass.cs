@@ -1,0 +1,214 @@
+using System.Numerics;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+using Raylib_cs;
+using EngineColor = Lumeno.Platform.Rendering.Color;
+using EngineImage = Lumeno.Platform.UI.Image;
+
+namespace Lumeno.Desktop.Rendering;
+
+/// <summary>
+/// Draws every drawn overlay canvas over the 3D view, bottom canvas first and each in its layout order:
+/// images (nine-sliced when the sprite has a border), raw images, labels, and scroll bars over their
+/// content. Controls show their state through the tint of their graphics. Scroll views clip what is
+/// inside them with the scissor.
+/// </summary>
+public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceHeight)
+{
+    private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private ScreenRect? _scissor;
+    private DrawRecorder? _recorder;
+    private readonly Stack<(ScrollView View, SceneObject Object, ScreenRect? Clip)> _openScrollViews = new();
+
+    /// <summary>A label's lines as last laid out; measuring every frame would cost more than drawing.</summary>
+    private readonly record struct LaidOut(string Value, float Size, Vector4 Rect, TextAlignment Alignment, bool Wrap, uint FontTexture, List<TextLayout.Line> Lines);
+
+    private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public int LastQuadCount { get; private set; }
+
+    public void Draw(Scene scene, DrawRecorder? recorder)
+    {
+        _recorder = recorder;
+        LastQuadCount = 0;
+        // Labels that are gone or long hidden drop their cached lines now and then.
+        if (++_frame % 600 == 0) _layouts.Clear();
+        Rlgl.DrawRenderBatchActive();
+        // Mirrored rects wind the other way; the UI has no back faces to hide.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var canvas in Canvas.DrawOrder(scene))
+        {
+            foreach (var node in canvas.Layout())
+            {
+                CloseScrollViewsOutside(node.Object);
+                SetClip(node.Clip);
+                DrawNode(node);
+            }
+            CloseScrollViewsOutside(null);
+        }
+        SetClip(null);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        _recorder = null;
+    }
+
+    private void DrawNode(in UiNode node)
+    {
+        foreach (var c in node.Object.Components)
+        {
+            if (c is not Graphic { Enabled: true } g) continue;
+            switch (g)
+            {
+                case EngineImage image: DrawImage(node, image); break;
+                case RawImage raw: DrawRaw(node, raw); break;
+                case Text text: DrawText(node, text); break;
+                case ScrollView view:
+                    if (view.DrawColor.A > 0) Quad(_white, new Vector4(0, 0, 1, 1), node.Corners, view.DrawColor);
+                    if (view.ShowScrollBar) _openScrollViews.Push((view, node.Object, node.Clip));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A scroll bar goes over its view's content, so it is drawn once the view's subtree has ended.</summary>
+    private void CloseScrollViewsOutside(SceneObject? next)
+    {
+        while (_openScrollViews.Count > 0)
+        {
+            var (view, owner, clip) = _openScrollViews.Peek();
+            if (next is not null && next.Transform.IsChildOf(owner.Transform)) return;
+            _openScrollViews.Pop();
+            if (!view.TryGetScrollBar(out var track, out var handle)) continue;
+            var saved = _scissor;
+            SetClip(clip);
+            Quad(_white, new Vector4(0, 0, 1, 1), track, view.ScrollBarTrackColor);
+            Quad(_white, new Vector4(0, 0, 1, 1), handle, view.ScrollBarColor);
+            SetClip(saved);
+        }
+    }
+
+    private void DrawImage(in UiNode node, EngineImage image)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0) return;
+        var (min, size) = image.ContentRect(node.RectMin, node.RectSize);
+        if (image.Sprite is not { } sprite)
+        {
+            Quad(_white, new Vector4(0, 0, 1, 1), Corners(node, min, size), color);
+            return;
+        }
+        var texture = textures.Get(sprite.Texture);
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        var r = sprite.Region;
+        var b = sprite.Border;
+        if (b == Vector4.Zero)
+        {
+            Quad(texture, new Vector4(r.X / tw, r.Y / th, (r.X + r.Width) / tw, (r.Y + r.Height) / th), Corners(node, min, size), color);
+            return;
+        }
+        NineSlice(node, min, size, texture, sprite, color);
+    }
+
+    /// <summary>Corners stay their size, edges stretch one way, the middle both; borders shrink together when the rect is too small for them.</summary>
+    private void NineSlice(in UiNode node, Vector2 min, Vector2 size, Texture2D texture, Sprite sprite, EngineColor color)
+    {
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        var r = sprite.Region;
+        float left = sprite.Border.X, top = sprite.Border.Y, right = sprite.Border.Z, bottom = sprite.Border.W;
+        float sx = left + right > size.X && left + right > 0 ? size.X / (left + right) : 1;
+        float sy = top + bottom > size.Y && top + bottom > 0 ? size.Y / (top + bottom) : 1;
+        float[] xs = [min.X, min.X + left * sx, min.X + size.X - right * sx, min.X + size.X];
+        float[] ys = [min.Y, min.Y + bottom * sy, min.Y + size.Y - top * sy, min.Y + size.Y];
+        float[] us = [r.X / tw, (r.X + left) / tw, (r.X + r.Width - right) / tw, (r.X + r.Width) / tw];
+        // Local y grows upwards, texture rows downwards.
+        float[] vs = [(r.Y + r.Height) / th, (r.Y + r.Height - bottom) / th, (r.Y + top) / th, r.Y / th];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+                var corners = new ScreenQuad(
+                    node.ToScreen(new Vector2(xs[i], ys[j])), node.ToScreen(new Vector2(xs[i + 1], ys[j])),
+                    node.ToScreen(new Vector2(xs[i + 1], ys[j + 1])), node.ToScreen(new Vector2(xs[i], ys[j + 1])));
+                Quad(texture, new Vector4(us[i], vs[j + 1], us[i + 1], vs[j]), corners, color);
+            }
+    }
+
+    private void DrawRaw(in UiNode node, RawImage raw)
+    {
+        var color = raw.DrawColor;
+        if (color.A <= 0) return;
+        var texture = raw.Texture is { } t ? textures.Get(t) : _white;
+        var uv = raw.UvRect;
+        Quad(texture, new Vector4(uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height), node.Corners, color);
+    }
+
+    private void DrawText(in UiNode node, Text text)
+    {
+        var color = text.DrawColor;
+        if (color.A <= 0 || text.Value.Length == 0) return;
+        var scale = node.Scale;
+        float size = text.FontSize * scale.Y;
+        if (size < 1) return;
+        var font = fonts.Get(text.Bold, size);
+        var bounds = node.Corners.Bounds;
+        var rect = new Vector4(bounds.X, GlSpace.ToRaylibY(bounds.Y + bounds.Height, deviceHeight), bounds.Width, bounds.Height);
+        List<TextLayout.Line> lines;
+        if (_layouts.TryGetValue(text, out var cached) && cached.Value == text.Value && cached.Size == size && cached.Rect == rect
+            && cached.Alignment == text.Alignment && cached.Wrap == text.Wrap && cached.FontTexture == font.Texture.Id)
+            lines = cached.Lines;
+        else
+        {
+            lines = TextLayout.Arrange(text.Value, rect, size, text.Alignment, text.Wrap, s => Raylib.MeasureTextEx(font, s, size, 0).X);
+            _layouts[text] = new LaidOut(text.Value, size, rect, text.Alignment, text.Wrap, font.Texture.Id, lines);
+        }
+        var tint = color.ToRaylib();
+        foreach (var line in lines)
+        {
+            if (line.Text.Length == 0) continue;
+            Raylib.DrawTextEx(font, line.Text, line.TopLeft, size, 0, tint);
+            _recorder?.Texts.Add(new DrawRecorder.TextDraw(font, line.Text, line.TopLeft, size, tint));
+        }
+    }
+
+    private static ScreenQuad Corners(in UiNode node, Vector2 min, Vector2 size) => new(
+        node.ToScreen(min), node.ToScreen(new Vector2(min.X + size.X, min.Y)),
+        node.ToScreen(min + size), node.ToScreen(new Vector2(min.X, min.Y + size.Y)));
+
+    /// <summary>A textured parallelogram; <paramref name="uv"/> is (left, top, right, bottom) in texture fractions.</summary>
+    private void Quad(Texture2D texture, Vector4 uv, ScreenQuad q, EngineColor color)
+    {
+        var c = color.ToRaylib();
+        Vector2 tl = Flip(q.TopLeft), bl = Flip(q.BottomLeft), br = Flip(q.BottomRight), tr = Flip(q.TopRight);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        LastQuadCount++;
+        _recorder?.Quads.Add(new DrawRecorder.QuadDraw(texture,
+            new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height),
+            [tl, bl, br, tr], c));
+    }
+
+    private Vector2 Flip(Vector2 device) => new(device.X, GlSpace.ToRaylibY(device.Y, deviceHeight));
+
+    private void SetClip(ScreenRect? clip)
+    {
+        if (clip == _scissor) return;
+        if (_scissor is not null) Raylib.EndScissorMode();
+        _scissor = clip;
+        if (clip is not { } r) return;
+        int x = (int)MathF.Floor(r.X), yTop = (int)MathF.Floor(GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight));
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(GlSpace.ToRaylibY(r.Y, deviceHeight)) - yTop;
+        Raylib.BeginScissorMode(x, yTop, Math.Max(0, w), Math.Max(0, h));
+    }
+}

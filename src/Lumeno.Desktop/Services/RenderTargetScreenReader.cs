@@ -1,0 +1,18 @@
+using Lumeno.Desktop.Rendering;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Services;
+
+namespace Lumeno.Desktop.Services;
+
+/// <summary>Reads the frame the renderer last drew, at the device's size. Main thread only, as it talks to the GPU.</summary>
+public sealed class RenderTargetScreenReader(SceneRenderer renderer) : IScreenReader
+{
+    public int Reads { get; private set; }
+
+    public void ReadScreen(Texture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        renderer.ReadPixels(target);
+        Reads++;
+    }
+}

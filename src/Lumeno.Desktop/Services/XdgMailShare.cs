@@ -1,0 +1,65 @@
+using Lumeno.Desktop.Hosting;
+using Lumeno.Platform.Services;
+
+namespace Lumeno.Desktop.Services;
+
+/// <summary>
+/// Hands a mail to the desktop's mail program through xdg-email with the subject and attachments. When no
+/// mail program takes it, the result says where the attached picture is saved, so the user can send it
+/// by hand. The answer comes back on the main loop.
+/// </summary>
+public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, string program = "xdg-email") : IShareService
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>The arguments for a mail, in order; recipients go last, as xdg-email wants them.</summary>
+    public static List<string> Arguments(MailComposer mail)
+    {
+        var args = new List<string> { "--utf8", "--subject", mail.Subject };
+        if (mail.Body.Length > 0) args.AddRange(["--body", mail.Body]);
+        foreach (var a in mail.Attachments) args.AddRange(["--attach", a.Path]);
+        foreach (var r in mail.Recipients)
+            // A recipient that starts with a dash would read as an option.
+            if (r.Length > 0 && !r.StartsWith('-')) args.Add(r);
+        return args;
+    }
+
+    public void ShareMail(MailComposer mail, Action<ServiceResult> onFinished)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        var copy = mail.Clone();
+        void Finish(ServiceResult r)
+        {
+            if (onFinished is not null) mainLoop.Post(() => onFinished(r));
+        }
+
+        foreach (var a in copy.Attachments)
+            if (!File.Exists(a.Path))
+            {
+                Finish(ServiceResult.Fail($"Attachment not found: {a.Path}"));
+                return;
+            }
+        string saved = copy.Attachments.Count > 0 ? string.Join(", ", copy.Attachments.Select(a => a.Path)) : "";
+        string NoMail(string why) => saved.Length > 0
+            ? $"No mail program answered ({why}); the picture is saved at {saved}"
+            : $"No mail program answered ({why}).";
+
+        Task<ProcessOutcome> run;
+        try
+        {
+            run = runner.Run(program, Arguments(copy), Timeout);
+        }
+        catch (Exception e)
+        {
+            Finish(ServiceResult.Fail(NoMail(e.Message)));
+            return;
+        }
+        run.ContinueWith(t =>
+        {
+            if (t.IsFaulted) Finish(ServiceResult.Fail(NoMail(t.Exception!.InnerException?.Message ?? "it could not start")));
+            else if (t.Result.ExitCode is null) Finish(ServiceResult.Ok("The mail program is open."));
+            else if (t.Result.ExitCode == 0) Finish(ServiceResult.Ok("The mail program has the mail."));
+            else Finish(ServiceResult.Fail(NoMail(t.Result.Error.Length > 0 ? t.Result.Error : $"exit {t.Result.ExitCode}")));
+        }, TaskScheduler.Default);
+    }
+}

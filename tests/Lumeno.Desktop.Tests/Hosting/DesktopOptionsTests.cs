@@ -1,0 +1,65 @@
+using Lumeno.Desktop.Hosting;
+
+namespace Lumeno.Desktop.Tests.Hosting;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_options_run_the_phone_profile_in_real_time()
+    {
+        var o = DesktopOptions.Parse([]);
+        Assert.Equal(DeviceProfile.Phone, o.Device);
+        Assert.False(o.FixedTimeStep);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = DesktopOptions.Parse(["--device", "tablet", "--data-dir", "/tmp/d", "--script", "s.txt", "--frames", "120",
+            "--screenshot", "a.png"]);
+        Assert.Equal((2048, 1536), (o.Device.Width, o.Device.Height));
+        Assert.Equal(("/tmp/d", "s.txt", 120, "a.png"), (o.DataDir, o.ScriptPath, o.Frames, o.ScreenshotPath));
+        Assert.True(o.FixedTimeStep);
+        var bench = DesktopOptions.Parse(["--bench", "--baseline"]);
+        Assert.True(bench.Bench && bench.Baseline);
+    }
+
+    [Theory]
+    [InlineData("phone", 1920, 1080)]
+    [InlineData("tablet", 2048, 1536)]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("16x8192", 16, 8192)]
+    public void Devices_are_profiles_or_sizes(string text, int w, int h)
+    {
+        var d = DeviceProfile.Parse(text)!;
+        Assert.Equal((w, h), (d.Width, d.Height));
+    }
+
+    [Theory]
+    [InlineData("desktop")]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("0x720")]
+    [InlineData("-5x720")]
+    [InlineData("1280X720")]
+    [InlineData("9000x720")]
+    [InlineData("1280x720x2")]
+    public void Other_device_texts_are_refused(string text) => Assert.Null(DeviceProfile.Parse(text));
+
+    [Theory]
+    [InlineData("unknown option \"--fast\"", "--fast")]
+    [InlineData("unknown option \"phone\"", "phone")]
+    [InlineData("--device needs a value", "--device")]
+    [InlineData("--device takes phone, tablet or WxH", "--device", "watch")]
+    [InlineData("--frames needs a value", "--frames", "--bench")]
+    [InlineData("--frames takes a whole number of at least 1, not \"0\"", "--frames", "0")]
+    [InlineData("--frames takes a whole number", "--frames", "ten")]
+    [InlineData("--baseline only goes with --bench", "--baseline")]
+    [InlineData("--bench does not take a --script", "--bench", "--script", "a.txt")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => DesktopOptions.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Lumeno.Desktop.Hosting;
+using Lumeno.Desktop.Input;
+using Lumeno.Platform.Input;
+
+namespace Lumeno.Desktop.Tests.Input;
+
+public class PointerTranslatorTests
+{
+    // The device at half size in a window with 100-pixel bars left and right.
+    private static readonly Letterbox Box = new(1920, 1080, 1160, 540);
+
+    private readonly InputState _input = new();
+    private readonly PointerTranslator _translator;
+
+    public PointerTranslatorTests() => _translator = new PointerTranslator(_input);
+
+    private static Vector2 Window(float deviceX, float deviceY) => Box.DeviceToWindow(new Vector2(deviceX, deviceY));
+
+    private IReadOnlyList<Touch> Frame(PointerState state)
+    {
+        _translator.Apply(state, Box);
+        _input.Sample();
+        return _input.Touches;
+    }
+
+    [Fact]
+    public void The_left_button_is_touch_zero_in_device_pixels()
+    {
+        var down = Frame(new PointerState(Window(300, 200), true, false, 0));
+        var t = Assert.Single(down);
+        Assert.Equal((0, TouchPhase.Began), (t.FingerId, t.Phase));
+        Assert.True(Vector2.Distance(new Vector2(300, 200), t.Position) < 0.01f);
+        Assert.True(_input.PointerDown);
+
+        var moved = Assert.Single(Frame(new PointerState(Window(340, 180), true, false, 0)));
+        Assert.Equal(TouchPhase.Moved, moved.Phase);
+        Assert.True(Vector2.Distance(new Vector2(40, -20), moved.DeltaPosition) < 0.01f);
+
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(Frame(new PointerState(Window(340, 180), true, false, 0))).Phase);
+
+        var up = Assert.Single(Frame(new PointerState(Window(340, 180), false, false, 0)));
+        Assert.Equal(TouchPhase.Ended, up.Phase);
+        Assert.True(_input.PointerUp);
+        Assert.Empty(Frame(new PointerState(Window(340, 180), false, false, 0)));
+    }
+
+    [Fact]
+    public void A_press_on_the_bars_beside_the_picture_is_no_touch()
+    {
+        Assert.Empty(Frame(new PointerState(new Vector2(50, 270), true, false, 0)));
+        Assert.Empty(Frame(new PointerState(new Vector2(50, 270), false, false, 0)));
+        // The hovering pointer is still reported where it is.
+        Assert.True(_input.HoverPosition.X < 0);
+    }
+
+    [Fact]
+    public void The_wheel_is_a_pinch_around_the_pointer_that_lifts_when_the_wheel_rests()
+    {
+        var at = Window(960, 540);
+        var start = Frame(new PointerState(at, false, false, 1));
+        Assert.Equal([PointerTranslator.PinchFingerA, PointerTranslator.PinchFingerB], start.Select(t => t.FingerId));
+        Assert.All(start, t => Assert.Equal(TouchPhase.Began, t.Phase));
+        Assert.Equal(PointerTranslator.StartSpread, Spread(start), 2);
+        Assert.True(Vector2.Distance(new Vector2(960, 540), (start[0].Position + start[1].Position) / 2) < 0.01f);
+
+        // Wheel up spreads the fingers (the first notch moves them a frame after they land), wheel down closes them.
+        var apart = Frame(new PointerState(at, false, false, 0));
+        Assert.Equal(PointerTranslator.StartSpread + PointerTranslator.SpreadPerNotch, Spread(apart), 2);
+        Assert.All(apart, t => Assert.Equal(TouchPhase.Moved, t.Phase));
+        var together = Frame(new PointerState(at, false, false, -3));
+        Assert.Equal(PointerTranslator.StartSpread - 2 * PointerTranslator.SpreadPerNotch, Spread(together), 2);
+
+        IReadOnlyList<Touch> touches = together;
+        for (int i = 0; i < PointerTranslator.WheelIdleFrames; i++) touches = Frame(new PointerState(at, false, false, 0));
+        Assert.All(touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        Assert.Empty(Frame(new PointerState(at, false, false, 0)));
+        Assert.False(_translator.Pinching);
+    }
+
+    [Fact]
+    public void A_right_drag_upwards_spreads_the_fingers_and_downwards_closes_them_to_a_minimum()
+    {
+        Assert.Equal(2, Frame(new PointerState(Window(800, 500), false, true, 0)).Count);
+        var up = Frame(new PointerState(Window(800, 600), false, true, 0));
+        Assert.Equal(PointerTranslator.StartSpread + 100, Spread(up), 1);
+        var down = Frame(new PointerState(Window(800, 100), false, true, 0));
+        Assert.Equal(PointerTranslator.MinSpread, Spread(down), 1);
+        Assert.All(Frame(new PointerState(Window(800, 100), false, false, 0)), t => Assert.Equal(TouchPhase.Ended, t.Phase));
+    }
+
+    [Fact]
+    public void A_touch_screen_feeds_its_fingers_and_lifts_those_that_leave()
+    {
+        var two = Frame(new PointerState(default, false, false, 0, false, [(7, Window(100, 100)), (9, Window(500, 100))]));
+        Assert.Equal([0, 1], two.Select(t => t.FingerId));
+        var moved = Frame(new PointerState(default, false, false, 0, false, [(7, Window(120, 100)), (9, Window(500, 100))]));
+        Assert.Equal([TouchPhase.Moved, TouchPhase.Stationary], moved.Select(t => t.Phase));
+        var lifted = Frame(new PointerState(default, false, false, 0));
+        Assert.All(lifted, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key()
+    {
+        Frame(new PointerState(default, false, false, 0, BackPressed: true));
+        Assert.True(_input.BackPressed);
+        Frame(new PointerState(default, false, false, 0));
+        Assert.False(_input.BackPressed);
+    }
+
+    private static float Spread(IReadOnlyList<Touch> t) => Vector2.Distance(t[0].Position, t[1].Position);
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Lumeno.Desktop.Rendering;
+using Lumeno.Platform.Cameras;
+using Lumeno.Platform.Hosting;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+using Color = Lumeno.Platform.Rendering.Color;
+using Image = Lumeno.Platform.UI.Image;
+
+namespace Lumeno.Desktop.Tests.Window;
+
+/// <summary>Draws small scenes through the real renderer on the GPU and reads the pixels back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SceneRendererTests : IClassFixture<GlContext>, IDisposable
+{
+    private const int W = 320, H = 180;
+    private static readonly Color Red = new(0.9f, 0.1f, 0.1f), Green = new(0.1f, 0.8f, 0.2f), Blue = new(0.1f, 0.2f, 0.9f);
+
+    private readonly HeadlessHost _host = new(screenWidth: W, screenHeight: H);
+    private readonly SceneRenderer _renderer;
+
+    public SceneRendererTests(VirtualScreen screen, GlContext gl)
+    {
+        gl.EnsureOpen(screen);
+        _renderer = new SceneRenderer(W, H) { ClearColor = Color.Black };
+        _host.Engine.Render = _renderer.Render;
+    }
+
+    public void Dispose() => _renderer.Dispose();
+
+    private Texture Frame()
+    {
+        _host.Step();
+        var t = new Texture(1, 1);
+        _renderer.ReadPixels(t);
+        return t;
+    }
+
+    private static SceneObject Box(Scene s, string name, Vector3 position, Color color, ShadingKind kind = ShadingKind.Matte, float size = 1.5f)
+    {
+        var o = s.CreateObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, color, kind);
+        o.GetComponent<MeshRenderer>()!.Mesh = MeshPrimitives.Box(new Vector3(size, size, 0.2f));
+        return o;
+    }
+
+    private static void CameraLookingAlongZ(Scene s)
+    {
+        var cam = s.CreateObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().FieldOfView = 40;
+    }
+
+    /// <summary>The pixel at a screen point given from the bottom-left, as the engine counts.</summary>
+    private static Color At(Texture t, Vector2 screen) => t.GetPixel((int)screen.X, H - 1 - (int)screen.Y);
+
+    private static bool Mostly(Color c, char channel) => channel switch
+    {
+        'r' => c.R > 0.3f && c.R > c.G * 2 && c.R > c.B * 2,
+        'g' => c.G > 0.3f && c.G > c.R * 2 && c.G > c.B * 2,
+        'b' => c.B > 0.3f && c.B > c.R * 2 && c.B > c.G * 2,
+        _ => false,
+    };
+
+    private Vector2 ScreenOf(Vector3 world) => Camera.Main(_host.Scene)!.WorldToScreenPoint(world) is var p ? new Vector2(p.X, p.Y) : default;
+
+    [Fact]
+    public void Plus_x_is_drawn_on_the_right_and_plus_y_above_and_hidden_objects_not_at_all()
+    {
+        _host.Load("axes", s =>
+        {
+            CameraLookingAlongZ(s);
+            Box(s, "right", new Vector3(3, 0, 0), Red);
+            Box(s, "up", new Vector3(0, 2, 0), Green);
+            Box(s, "hidden", new Vector3(-3, 0, 0), Blue).SetActive(false);
+        });
+        var frame = Frame();
+        var right = ScreenOf(new Vector3(3, 0, 0));
+        var up = ScreenOf(new Vector3(0, 2, 0));
+        Assert.True(right.X > W * 0.7f && up.Y > H * 0.7f);
+        Assert.True(Mostly(At(frame, right), 'r'), $"right shows {At(frame, right)}");
+        Assert.True(Mostly(At(frame, up), 'g'), $"up shows {At(frame, up)}");
+        Assert.Equal(Color.Black, At(frame, ScreenOf(new Vector3(-3, 0, 0))));
+        Assert.Equal(Color.Black, At(frame, ScreenOf(new Vector3(0, -2, 0))));
+    }
+
+    [Fact]
+    public void A_surface_is_seen_from_its_front_and_not_from_its_back()
+    {
+        _host.Load("faces", s =>
+        {
+            CameraLookingAlongZ(s);
+            foreach (var (name, x, yaw) in new[] { ("front", -2f, 0f), ("back", 2f, 180f) })
+            {
+                var o = s.CreateObject(name);
+                o.Transform.Position = new Vector3(x, 0, 0);
+                o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = SpritePass.UnitQuad();
+                r.SharedMaterial = new Material(name, Red);
+            }
+        });
+        var frame = Frame();
+        Assert.True(Mostly(At(frame, ScreenOf(new Vector3(-2, 0, 0))), 'r'));
+        Assert.Equal(Color.Black, At(frame, ScreenOf(new Vector3(2, 0, 0))));
+    }
+
+    [Fact]
+    public void Glass_lets_what_is_behind_it_show_through_whatever_the_scene_order()
+    {
+        _host.Load("glass", s =>
+        {
+            CameraLookingAlongZ(s);
+            // The pane comes first in the scene but must still be drawn after the wall behind it.
+            Box(s, "pane", new Vector3(0, 0, 0), new Color(1, 1, 1, 0.3f), ShadingKind.Glass, 2f);
+            Box(s, "wall", new Vector3(0, 0, 3), Blue, ShadingKind.Matte, 4f);
+            Box(s, "solid", new Vector3(3, 0, 0), Blue, ShadingKind.Matte, 1f);
+        });
+        var frame = Frame();
+        var throughGlass = At(frame, ScreenOf(Vector3.Zero));
+        var wallOnly = At(frame, ScreenOf(new Vector3(1.8f, 1.8f, 3)));
+        Assert.True(Mostly(wallOnly, 'b'), $"the wall shows {wallOnly}");
+        // Blue still dominates behind the pane, and the pane has lightened it.
+        Assert.True(throughGlass.B > throughGlass.R && throughGlass.R > wallOnly.R + 0.1f, $"through the glass: {throughGlass}, wall: {wallOnly}");
+    }
+
+    [Fact]
+    public void Ui_images_sit_where_their_rects_are_with_their_texture_upright()
+    {
+        var picture = new Texture(1, 2, [230, 20, 20, 255, 20, 40, 230, 255], "red over blue") { Smooth = false };
+        _host.Load("ui", s =>
+        {
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            var corner = s.CreateObject("corner", canvas);
+            var rect = corner.AddComponent<UiRect>();
+            rect.AnchorAt(Vector2.Zero);
+            rect.Size = new Vector2(60, 40);
+            corner.AddComponent<Image>().Color = Green;
+            var raw = s.CreateObject("raw", canvas);
+            var rawRect = raw.AddComponent<UiRect>();
+            rawRect.AnchorAt(Vector2.One);
+            rawRect.Size = new Vector2(40, 80);
+            raw.AddComponent<RawImage>().Texture = picture;
+        });
+        var frame = Frame();
+        Assert.True(Mostly(At(frame, new Vector2(10, 10)), 'g'));
+        Assert.Equal(Color.Black, At(frame, new Vector2(10, 60)));
+        // The texture's first row is its top.
+        Assert.True(Mostly(At(frame, new Vector2(W - 20, H - 10)), 'r'), $"top of picture {At(frame, new Vector2(W - 20, H - 10))}");
+        Assert.True(Mostly(At(frame, new Vector2(W - 20, H - 70)), 'b'));
+    }
+
+    [Fact]
+    public void A_scroll_view_clips_its_content_to_its_rect()
+    {
+        _host.Load("scroll", s =>
+        {
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            var view = s.CreateObject("view", canvas);
+            var viewRect = view.AddComponent<UiRect>();
+            viewRect.Size = new Vector2(100, 60);
+            var scroll = view.AddComponent<ScrollView>();
+            scroll.ShowScrollBar = false;
+            var content = s.CreateObject("content", view);
+            var contentRect = content.AddComponent<UiRect>();
+            contentRect.Size = new Vector2(200, 160);
+            content.AddComponent<Image>().Color = Red;
+            scroll.Content = contentRect;
+        });
+        var frame = Frame();
+        Assert.True(Mostly(At(frame, new Vector2(W / 2f, H / 2f)), 'r'));
+        Assert.Equal(Color.Black, At(frame, new Vector2(W / 2f + 70, H / 2f)));
+        Assert.Equal(Color.Black, At(frame, new Vector2(W / 2f, H / 2f + 45)));
+    }
+
+    [Fact]
+    public void Changed_pixels_and_meshes_are_uploaded_again()
+    {
+        var texture = new Texture(4, 4, "paint");
+        texture.Fill(Red);
+        MeshRenderer renderer = null!;
+        _host.Load("changes", s =>
+        {
+            CameraLookingAlongZ(s);
+            var o = Box(s, "painted", Vector3.Zero, Color.White);
+            renderer = o.GetComponent<MeshRenderer>()!;
+            renderer.SharedMaterial!.MainTexture = texture;
+        });
+        Assert.True(Mostly(At(Frame(), ScreenOf(Vector3.Zero)), 'r'));
+        texture.Fill(Green);
+        Assert.True(Mostly(At(Frame(), ScreenOf(Vector3.Zero)), 'g'));
+
+        // The same mesh object moved to the right by new vertex data.
+        var mesh = renderer.Mesh!;
+        mesh.Set(mesh.Vertices.Select(v => v + new Vector3(3, 0, 0)).ToArray(), mesh.Normals, mesh.Uvs, mesh.Indices);
+        var moved = Frame();
+        Assert.Equal(Color.Black, At(moved, ScreenOf(Vector3.Zero)));
+        Assert.True(Mostly(At(moved, ScreenOf(new Vector3(3, 0, 0))), 'g'));
+    }
+}
