@@ -50,8 +50,8 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
-    /// <summary>Play position in seconds (the engine clock stays at <c>Engine.Time</c>).</summary>
-    public new float Time
+    /// <summary>Play position in seconds.</summary>
+    public float Time
     {
         get => _voice?.Time ?? 0f;
         set

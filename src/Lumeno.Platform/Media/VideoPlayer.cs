@@ -41,8 +41,8 @@ public sealed class VideoPlayer : Component
     /// <summary>Raised when a clip that does not loop reaches its end.</summary>
     public event Action<VideoPlayer>? Finished;
 
-    /// <summary>Seconds into the clip (the engine clock stays at <c>Engine.Time</c>); setting it seeks and shows that frame at once.</summary>
-    public new double Time
+    /// <summary>Seconds into the clip; setting it seeks and shows that frame at once.</summary>
+    public double Time
     {
         get => _time;
         set

@@ -30,7 +30,8 @@ public abstract class Component : EngineObject
     public string Name => SceneObject.Name;
     public Scene Scene => SceneObject.Scene;
     public Engine Engine => Scene.Engine;
-    public FrameClock Time => Engine.Time;
+    /// <summary>The engine clock (time, delta time, frame count).</summary>
+    public FrameClock Clock => Engine.Time;
     public DebugLog Log => Engine.Log;
     public ServiceRegistry Services => Engine.Services;
 
