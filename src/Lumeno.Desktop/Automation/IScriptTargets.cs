@@ -8,10 +8,13 @@ public interface IScriptTargets
     /// <summary>Where a finger would touch the named 3D object; throws with the reason when it cannot.</summary>
     Vector2 ObjectPoint(string name);
 
-    /// <summary>The centre of the named UI control; throws with the reason when it cannot.</summary>
+    /// <summary>The centre of the named UI control on screen; throws with the reason when it cannot.</summary>
     Vector2 ControlCentre(string name);
 
-    /// <summary>True when a UI control by this name is on screen (drag ends may be controls or objects).</summary>
+    /// <summary>As <see cref="ControlCentre"/>, and nothing covers the control there, so a press lands on it.</summary>
+    Vector2 ReachableControlCentre(string name);
+
+    /// <summary>True when the name is a shown UI object rather than a 3D one (drag ends may be either).</summary>
     bool HasControl(string name);
 
     /// <summary>Null when no object has the name; otherwise whether it is shown (it and all its parents).</summary>

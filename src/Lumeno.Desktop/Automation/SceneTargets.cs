@@ -13,36 +13,11 @@ public sealed class SceneTargets(Engine engine, SceneRenderer renderer, Func<Let
 {
     public Vector2 ObjectPoint(string name) => ScreenProjection.PointOf(engine.Scene, name);
 
-    public Vector2 ControlCentre(string name)
-    {
-        var o = engine.Scene.Find(name) ?? throw new InvalidOperationException($"No shown object is named \"{name}\".");
-        var node = NodeOf(o) ?? throw new InvalidOperationException($"\"{name}\" is not a UI control on a drawn canvas.");
-        var centre = node.Corners.Center;
-        if (centre.X < 0 || centre.Y < 0 || centre.X > engine.Screen.Width || centre.Y > engine.Screen.Height)
-            throw new InvalidOperationException($"\"{name}\" is off screen: its centre is at {centre}.");
-        if (node.Clip is { } clip && !clip.Contains(centre))
-            throw new InvalidOperationException($"\"{name}\" is scrolled out of its scroll view.");
-        return centre;
-    }
+    public Vector2 ControlCentre(string name) => ControlScreenPoint.CentreOf(engine.Scene, name);
 
-    public bool HasControl(string name) => engine.Scene.Find(name) is { } o && NodeOf(o) is not null;
+    public Vector2 ReachableControlCentre(string name) => ControlScreenPoint.ReachableCentreOf(engine.Scene, name);
 
-    private static UiNode? NodeOf(Lumeno.Platform.Scenes.SceneObject o)
-    {
-        UiNode node;
-        try
-        {
-            if (o.GetComponent<UiRect>() is { } rect) node = rect.Node;
-            else if (o.GetComponent<Graphic>() is { } graphic) node = graphic.Node;
-            else return null;
-        }
-        catch (InvalidOperationException)
-        {
-            // Not under a canvas: a 3D object.
-            return null;
-        }
-        return node.Canvas.IsDrawn ? node : null;
-    }
+    public bool HasControl(string name) => ControlScreenPoint.IsUi(engine.Scene, name);
 
     public bool? IsShown(string name)
     {

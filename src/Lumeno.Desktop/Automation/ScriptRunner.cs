@@ -70,9 +70,9 @@ public sealed class ScriptRunner
             case StepKind.Tap:
                 return Click(() => _targets.ObjectPoint(step.Arg(0)), hold: false);
             case StepKind.Click:
-                return Click(() => _targets.ControlCentre(step.Arg(0)), hold: false);
+                return Click(() => _targets.ReachableControlCentre(step.Arg(0)), hold: false);
             case StepKind.Press:
-                return Click(() => _targets.ControlCentre(step.Arg(0)), hold: true);
+                return Click(() => _targets.ReachableControlCentre(step.Arg(0)), hold: true);
             case StepKind.Drag:
                 return Drag(step.Arg(0), step.Arg(1));
             case StepKind.Pinch:
@@ -111,8 +111,9 @@ public sealed class ScriptRunner
     private IEnumerable<object?> Drag(string from, string to)
     {
         foreach (var f in ReleaseHeld()) yield return f;
-        var start = Locate(from);
-        var end = Locate(to);
+        // The finger must land on the start; the end may lie under other UI, as a drop target often does.
+        var start = _targets.HasControl(from) ? _targets.ReachableControlCentre(from) : _targets.ObjectPoint(from);
+        var end = _targets.HasControl(to) ? _targets.ControlCentre(to) : _targets.ObjectPoint(to);
         _pointer.Position = _targets.DeviceToWindow(start);
         _pointer.LeftDown = true;
         yield return null;
@@ -125,9 +126,6 @@ public sealed class ScriptRunner
         _pointer.LeftDown = false;
         yield return null;
     }
-
-    private Vector2 Locate(string name) =>
-        _targets.HasControl(name) ? _targets.ControlCentre(name) : _targets.ObjectPoint(name);
 
     private IEnumerable<object?> Pinch(bool apart, int steps)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
 
 namespace Lumeno.Platform.Hosting;
@@ -15,27 +14,7 @@ public sealed partial class HeadlessHost
     private Vector2? _fingerDown;
 
     /// <summary>The screen centre of a shown UI object on a drawn canvas, in pixels.</summary>
-    public Vector2 ScreenCenterOf(string name)
-    {
-        var o = ShownObject(name);
-        var canvas = UiLayout.RootCanvasOf(o)
-                     ?? throw new InvalidOperationException($"\"{name}\" is not a UI object (no canvas above it); use ScreenPointOf for 3D objects.");
-        if (!canvas.IsDrawn)
-            throw new InvalidOperationException($"\"{name}\" is on the canvas \"{canvas.Name}\", which is disabled or not an overlay, so it is not on screen.");
-        for (var t = o.Transform; t != canvas.Transform; t = t.Parent!)
-            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false } inner)
-                throw new InvalidOperationException($"\"{name}\" is under the disabled canvas \"{inner.Name}\".");
-
-        var node = UiLayout.Resolve(o)!.Value;
-        var centre = node.Corners.Center;
-        if (node.RectSize.X <= 0 || node.RectSize.Y <= 0 || node.Scale.X <= 0 || node.Scale.Y <= 0)
-            throw new InvalidOperationException($"\"{name}\" has no area on screen (its size or scale is zero).");
-        if (centre.X < 0 || centre.Y < 0 || centre.X > Engine.Screen.Width || centre.Y > Engine.Screen.Height)
-            throw new InvalidOperationException($"\"{name}\" is off screen: its centre is at {centre}.");
-        if (node.Clip is { } clip && !clip.Contains(centre))
-            throw new InvalidOperationException($"\"{name}\" is scrolled out of its scroll view: its centre {centre} is outside the view.");
-        return centre;
-    }
+    public Vector2 ScreenCenterOf(string name) => ControlScreenPoint.CentreOf(Scene, name);
 
     /// <summary>Clicks a UI control: press on its centre, one frame, release there, one frame.</summary>
     public void Click(string controlName) => TapAt(ReachableCentreOf(controlName));
@@ -137,28 +116,9 @@ public sealed partial class HeadlessHost
     }
 
     /// <summary>The centre of a control, checked to be the topmost thing the pointer would reach there.</summary>
-    private Vector2 ReachableCentreOf(string name)
-    {
-        var centre = ScreenCenterOf(name);
-        var control = Scene.Find(name)!;
-        var hits = EventSystem.HitTestScene(Scene, centre);
-        if (hits.Count == 0)
-            throw new InvalidOperationException($"\"{name}\" does not take the pointer: nothing under its centre {centre} is a raycast target.");
-        var top = hits[0].SceneObject;
-        if (!top.Transform.IsChildOf(control.Transform))
-            throw new InvalidOperationException($"\"{name}\" is covered by \"{top.Name}\" at its centre {centre}.");
-        return centre;
-    }
+    private Vector2 ReachableCentreOf(string name) => ControlScreenPoint.ReachableCentreOf(Scene, name);
 
-    private bool IsUi(string name) => UiLayout.RootCanvasOf(ShownObject(name)) is not null;
-
-    private SceneObject ShownObject(string name)
-    {
-        if (Scene.Find(name) is { } shown) return shown;
-        if (Scene.FindIncludingHidden(name) is not null)
-            throw new InvalidOperationException($"\"{name}\" is hidden (it or one of its parents is not shown).");
-        throw new InvalidOperationException($"There is no object named \"{name}\" in the scene \"{Scene.Name}\".");
-    }
+    private bool IsUi(string name) => ControlScreenPoint.IsUi(Scene, name);
 
     private void EnsureFingerUp()
     {

@@ -19,6 +19,7 @@ public class ScriptRunnerTests
             Objects.TryGetValue(name, out var p) ? p : throw new InvalidOperationException($"No shown object is named \"{name}\".");
         public Vector2 ControlCentre(string name) =>
             Controls.TryGetValue(name, out var p) ? p : throw new InvalidOperationException($"No control is named \"{name}\".");
+        public Vector2 ReachableControlCentre(string name) => ControlCentre(name);
         public bool HasControl(string name) => Controls.ContainsKey(name);
         public bool? IsShown(string name) => Shown.TryGetValue(name, out var s) ? s : null;
         public string? LabelText(string name) => Labels.GetValueOrDefault(name);

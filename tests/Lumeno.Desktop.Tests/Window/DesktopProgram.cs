@@ -15,7 +15,8 @@ public static class DesktopProgram
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Lumeno.Desktop.dll");
 
-    public static Outcome Run(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <summary>Runs the program to its end; relative paths it is given resolve against <paramref name="workingDirectory"/> (default: the test folder).</summary>
+    public static Outcome Run(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -23,7 +24,7 @@ public static class DesktopProgram
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         info.ArgumentList.Add(DllPath);
         foreach (var a in args) info.ArgumentList.Add(a);

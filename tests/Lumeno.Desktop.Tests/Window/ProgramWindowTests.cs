@@ -69,6 +69,17 @@ public sealed class ProgramWindowTests(VirtualScreen screen) : IDisposable
         Assert.True(File.Exists(shot));
     }
 
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void Both_journeys_run_through_by_taps_and_clicks(string device)
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "journey.txt");
+        // The script writes its screenshots to the working folder: the temporary one, not the test output.
+        var run = DesktopProgram.Run(screen, ["--data-dir", Path.Combine(_dir, "data"), "--device", device, "--script", script], workingDirectory: _dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     [Fact]
     public void A_failed_expect_ends_the_program_with_one_line_naming_the_step()
     {

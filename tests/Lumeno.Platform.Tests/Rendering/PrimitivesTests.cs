@@ -41,10 +41,10 @@ public class PrimitivesTests
     public void Solids_are_closed_wound_with_their_normals_and_fill_their_size(string name)
     {
         var (mesh, size, min, max) = Make(name);
-        PrimitivesMeshChecks.AssertWellFormed(mesh);
+        MeshChecks.AssertWellFormed(mesh);
         Assert.True(Vector3.Distance(mesh.BoundsSize, size) < 1e-4f, $"size {mesh.BoundsSize}");
         Assert.True(mesh.BoundsCenter.Length() < 1e-4f, $"centre {mesh.BoundsCenter}");
-        float v = PrimitivesMeshChecks.Volume(mesh);
+        float v = MeshChecks.Volume(mesh);
         Assert.InRange(v, min - 1e-4f, max + 1e-4f);
     }
 
@@ -52,7 +52,7 @@ public class PrimitivesTests
     public void Plane_faces_a_camera_in_front_of_it_with_its_top_left_at_uv_zero()
     {
         var plane = MeshPrimitives.Plane(4f, 2f);
-        PrimitivesMeshChecks.AssertWellFormed(plane, closed: false);
+        MeshChecks.AssertWellFormed(plane, closed: false);
         Assert.All(plane.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
         Assert.Equal(new Vector3(4f, 2f, 0f), plane.BoundsSize);
         int topLeft = Array.IndexOf(plane.Uvs, Vector2.Zero);
@@ -96,8 +96,8 @@ public class PrimitivesTests
         var b = new MeshBuilder();
         b.Append(MeshPrimitives.BevelledBox(Size, 0.1f), Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(3, 0, 0));
         var mesh = b.Build("stretched");
-        PrimitivesMeshChecks.AssertWellFormed(mesh);
-        Assert.Equal(2f * PrimitivesMeshChecks.Volume(MeshPrimitives.BevelledBox(Size, 0.1f)), PrimitivesMeshChecks.Volume(mesh), 4);
+        MeshChecks.AssertWellFormed(mesh);
+        Assert.Equal(2f * MeshChecks.Volume(MeshPrimitives.BevelledBox(Size, 0.1f)), MeshChecks.Volume(mesh), 4);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var (p, q, r) = mesh.Triangle(t);
@@ -115,7 +115,7 @@ public class PrimitivesTests
         b.AddQuad(a, c3, c2, c1, -Vector3.UnitZ, default, default, default, default);
         b.AddQuad(a, c1, c2, c3, Vector3.UnitZ, default, default, default, default);
         var mesh = b.Build();
-        PrimitivesMeshChecks.AssertWellFormed(mesh, closed: false);
+        MeshChecks.AssertWellFormed(mesh, closed: false);
         Assert.Equal(6, mesh.TriangleCount);
     }
 

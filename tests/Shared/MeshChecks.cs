@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lumeno.Platform.Rendering;
 
-namespace Lumeno.Platform.Tests.Rendering;
+namespace Lumeno.Tests.Shared;
 
-/// <summary>Shape checks shared by the mesh tests: winding against normals, closure and volume.</summary>
-internal static class PrimitivesMeshChecks
+/// <summary>Shape checks for the mesh tests of every project: winding against normals, closure and volume.</summary>
+internal static class MeshChecks
 {
     /// <summary>
     /// Every triangle has area and winds clockwise seen from the side its normals point to; normals are unit
