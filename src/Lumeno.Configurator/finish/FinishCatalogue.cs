@@ -17,7 +17,7 @@ public static class FinishCatalogue
     public static IReadOnlyList<ModuleColour> ModuleColours { get; } = [White, Black];
 
     // Colour words of each material's styles in style order, with the marker each style's button shows.
-    // The markers of the last two glass styles were added after the metal ones, hence 14 and 15.
+    // The markers of the last two glass styles follow the metal ones, hence 14 and 15.
     public static IReadOnlyList<PlateMaterial> Materials { get; } =
     [
         Build("Plastic", "PLASTIC", "pstyle", ("Linen_Pale", 0), ("Saffron_Glow", 1), ("Harbor_Mist", 2), ("Slate_Dusk", 3)),

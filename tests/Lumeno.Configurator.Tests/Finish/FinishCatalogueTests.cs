@@ -6,31 +6,37 @@ namespace Lumeno.Configurator.Tests.Finish;
 
 public class FinishCatalogueTests
 {
-    [Fact]
-    public void Every_style_has_its_own_marker_and_a_code_numbered_from_one_within_its_material()
-    {
-        Assert.Equal(Enumerable.Range(0, 16), FinishCatalogue.Styles.Select(s => s.MarkerIndex).Order());
-        Assert.Equal([4, 3, 6, 3], FinishCatalogue.Materials.Select(m => m.Styles.Count));
-        foreach (var m in FinishCatalogue.Materials)
-            for (int i = 0; i < m.Styles.Count; i++)
-            {
-                var s = m.Styles[i];
-                Assert.Equal((m.StylePrefix + (i + 1), m.Name, i), (s.Code, s.MaterialName, s.Position));
-                Assert.StartsWith(m.Name + " ", s.FinishName);
-            }
-    }
-
     [Theory]
-    [InlineData("gstyle3", "Glass Glacier_Clear", 9)]
-    [InlineData("gstyle4", "Glass Pearl_Sheen", 10)]
-    [InlineData("gstyle5", "Glass Pearl_Sheen", 14)]
-    [InlineData("gstyle6", "Glass Pearl_Sheen", 15)]
-    [InlineData("mstyle1", "Metal Coal_Matte", 11)]
-    [InlineData("mstyle2", "Metal Ochre", 12)]
-    public void Styles_are_found_by_code(string code, string finishName, int marker)
+    [InlineData("pstyle1", "Plastic", 0, "Plastic Linen_Pale", 0)]
+    [InlineData("pstyle2", "Plastic", 1, "Plastic Saffron_Glow", 1)]
+    [InlineData("pstyle3", "Plastic", 2, "Plastic Harbor_Mist", 2)]
+    [InlineData("pstyle4", "Plastic", 3, "Plastic Slate_Dusk", 3)]
+    [InlineData("wstyle1", "Wooden", 0, "Wooden Umber_Grain", 4)]
+    [InlineData("wstyle2", "Wooden", 1, "Wooden Sand_Grain", 5)]
+    [InlineData("wstyle3", "Wooden", 2, "Wooden Amber_Grain", 6)]
+    [InlineData("gstyle1", "Glass", 0, "Glass Saffron_Glow", 7)]
+    [InlineData("gstyle2", "Glass", 1, "Glass Raven_Deep", 8)]
+    [InlineData("gstyle3", "Glass", 2, "Glass Glacier_Clear", 9)]
+    [InlineData("gstyle4", "Glass", 3, "Glass Pearl_Sheen", 10)]
+    [InlineData("gstyle5", "Glass", 4, "Glass Pearl_Sheen", 14)]
+    [InlineData("gstyle6", "Glass", 5, "Glass Pearl_Sheen", 15)]
+    [InlineData("mstyle1", "Metal", 0, "Metal Coal_Matte", 11)]
+    [InlineData("mstyle2", "Metal", 1, "Metal Ochre", 12)]
+    [InlineData("mstyle3", "Metal", 2, "Metal Steel_Satin", 13)]
+    public void Every_style_has_its_material_position_finish_name_and_marker(
+        string code, string material, int position, string finishName, int marker)
     {
         var style = FinishCatalogue.Style(code)!;
-        Assert.Equal((finishName, marker), (style.FinishName, style.MarkerIndex));
+        Assert.Equal((material, position, finishName, marker),
+            (style.MaterialName, style.Position, style.FinishName, style.MarkerIndex));
+        Assert.Same(style, FinishCatalogue.MaterialNamed(material)!.Styles[position]);
+    }
+
+    [Fact]
+    public void The_catalogue_holds_exactly_the_sixteen_styles()
+    {
+        Assert.Equal(16, FinishCatalogue.Styles.Count);
+        Assert.Equal([4, 3, 6, 3], FinishCatalogue.Materials.Select(m => m.Styles.Count));
     }
 
     [Fact]

@@ -121,6 +121,8 @@ public class SpriteManipulatorTests
 
         f.Host.Click("Home Button");
         f.Select(null);
+        // The tab follows a tap on "View" by itself, without the screen flow's opening of the plate maker.
+        f.Shell.Enabled = false;
         f.Host.TapObject("View");
         AssertTabSelected(f, "Plastic");
     }

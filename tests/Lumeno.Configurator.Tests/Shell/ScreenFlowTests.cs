@@ -180,7 +180,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Done_on_the_virtual_wall_places_and_scales_the_plate_before_the_wall_is_switched()
+    public void Done_with_the_virtual_wall_already_shown_places_and_scales_the_plate_and_opens_the_staging_panel()
     {
         var f = ShellScene.Start();
         f.Host.TapObject("View");
