@@ -9,6 +9,8 @@ namespace Lumeno.Desktop.Hosting;
 /// </summary>
 public readonly record struct Letterbox(int DeviceWidth, int DeviceHeight, int WindowWidth, int WindowHeight)
 {
+    /// <summary>False for a minimised (0x0) window, where no window point maps to the device.</summary>
+    public bool HasArea => WindowWidth > 0 && WindowHeight > 0 && DeviceWidth > 0 && DeviceHeight > 0;
     public float Scale => Math.Min((float)WindowWidth / DeviceWidth, (float)WindowHeight / DeviceHeight);
     public float DrawWidth => DeviceWidth * Scale;
     public float DrawHeight => DeviceHeight * Scale;

@@ -12,9 +12,10 @@ public sealed class MainLoopQueue(DebugLog log)
 
     public int Pending => _actions.Count;
 
+    /// <summary>Runs the actions queued so far; those they post wait for the next frame, so the frame always ends.</summary>
     public void RunPending()
     {
-        while (_actions.TryDequeue(out var a))
+        for (int n = _actions.Count; n > 0 && _actions.TryDequeue(out var a); n--)
         {
             try { a(); }
             catch (Exception e) { log.Error($"A queued action failed: {e}"); }

@@ -39,6 +39,8 @@ public sealed class PointerTranslator(InputState input)
 
     public void Apply(PointerState state, Letterbox box)
     {
+        // A minimised window has no picture to point at; its positions would all be NaN.
+        if (!box.HasArea) return;
         if (state.BackPressed) input.PressBack();
         var device = box.WindowToDevice(state.Position);
         input.HoverPosition = device;
@@ -149,8 +151,9 @@ public sealed class PointerTranslator(InputState input)
 
     private void ApplyTouches(IReadOnlyList<(int Id, Vector2 Position)> touches, Letterbox box)
     {
-        // A real touch screen takes over from the mouse emulation.
-        if (_leftHeld) { _leftHeld = false; input.Release(0, _leftLast); }
+        // A real touch screen takes over from the mouse emulation; the finger already down stays finger 0, so
+        // adding a second finger is no new tap.
+        if (_leftHeld) { _leftHeld = false; _touches[0] = _leftLast; }
         if (_pinch != PinchSource.None) EndPinch();
         var seen = new HashSet<int>();
         for (int i = 0; i < touches.Count; i++)

@@ -11,6 +11,9 @@ namespace Lumeno.Platform.Hosting;
 public sealed partial class HeadlessHost
 {
     private const float PinchStepPixels = 10;
+    // The desktop window's pinch fingers: finger 0, the primary pointer, stays up, so a pinch is never a tap.
+    private const int PinchFingerA = 1;
+    private const int PinchFingerB = 2;
     private Vector2? _fingerDown;
 
     /// <summary>The screen centre of a shown UI object on a drawn canvas, in pixels.</summary>
@@ -89,7 +92,7 @@ public sealed partial class HeadlessHost
     }
 
     /// <summary>
-    /// Two fingers (0 and 1) on either side of a point (the screen centre by default) spread apart
+    /// Two fingers (1 and 2, leaving the primary pointer up) on either side of a point (the screen centre by default) spread apart
     /// (outwards) or close in by 10 pixels each a frame: down (one frame), the steps, up (one frame).
     /// </summary>
     public void Pinch(bool outwards, int steps, Vector2? centre = null)
@@ -99,19 +102,19 @@ public sealed partial class HeadlessHost
         var c = centre ?? new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
         float half = outwards ? 100 : 100 + steps * PinchStepPixels;
         float direction = outwards ? 1 : -1;
-        Engine.Input.Press(0, c - new Vector2(half, 0));
-        Engine.Input.Press(1, c + new Vector2(half, 0));
+        Engine.Input.Press(PinchFingerA, c - new Vector2(half, 0));
+        Engine.Input.Press(PinchFingerB, c + new Vector2(half, 0));
         Step();
         for (int i = 1; i <= steps; i++)
         {
             float h = half + direction * i * PinchStepPixels;
-            Engine.Input.Move(0, c - new Vector2(h, 0));
-            Engine.Input.Move(1, c + new Vector2(h, 0));
+            Engine.Input.Move(PinchFingerA, c - new Vector2(h, 0));
+            Engine.Input.Move(PinchFingerB, c + new Vector2(h, 0));
             Step();
         }
         float end = half + direction * steps * PinchStepPixels;
-        Engine.Input.Release(0, c - new Vector2(end, 0));
-        Engine.Input.Release(1, c + new Vector2(end, 0));
+        Engine.Input.Release(PinchFingerA, c - new Vector2(end, 0));
+        Engine.Input.Release(PinchFingerB, c + new Vector2(end, 0));
         Step();
     }
 

@@ -5,7 +5,7 @@ namespace Lumeno.Platform.Input;
 /// <summary>
 /// Touches and the primary pointer as components read them in a frame. Hosts feed press, move and release
 /// events between frames; <see cref="Sample"/> turns them into this frame's phases. A press and a release
-/// of the same finger in one frame are spread over two frames, so that no tap is lost.
+/// of the same finger in one frame, in either order, are spread over two frames, so that no tap is lost.
 /// </summary>
 public sealed class InputState
 {
@@ -81,6 +81,10 @@ public sealed class InputState
                 case Kind.Press when !known:
                     _touches[e.Id] = new Touch(e.Id, TouchPhase.Began, e.Pos, Vector2.Zero);
                     began.Add(e.Id);
+                    break;
+                case Kind.Press when t.Phase is TouchPhase.Ended or TouchPhase.Canceled:
+                    // The finger lifted this frame; its next touch starts in the next one.
+                    deferred.Add(e);
                     break;
                 case Kind.Press:
                 case Kind.Move when known:

@@ -3,8 +3,8 @@ using Lumeno.Platform.Scenes;
 namespace Lumeno.Platform.Media;
 
 /// <summary>
-/// Plays one clip through the host's audio backend. Play restarts from the beginning, Pause and UnPause
-/// hold and resume, Stop rewinds. Hiding the object stops the sound. Without an audio backend it is silent.
+/// Plays one clip through the host's audio backend. Play restarts from the beginning, Pause and Resume
+/// hold and go on, Stop rewinds. Hiding the object stops the sound. Without an audio backend it is silent.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -70,7 +70,7 @@ public sealed class AudioSource : Component
     public void Pause() => _voice?.Pause();
 
     /// <summary>Resumes a paused sound where it was held.</summary>
-    public void UnPause()
+    public void Resume()
     {
         if (_voice is { IsPaused: true } v && IsActiveAndEnabled) v.Resume();
     }
@@ -82,7 +82,10 @@ public sealed class AudioSource : Component
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnHidden() => ReleaseVoice();
+    // A disabled source may still hold a playing voice, so this does not wait for the enabled-only hooks.
+    internal override void OnObjectHidden() => ReleaseVoice();
+
+    protected internal override void OnDestroyed() => ReleaseVoice();
 
     protected internal override void OnCopied(Func<object?, object?> remap) => _voice = null;
 

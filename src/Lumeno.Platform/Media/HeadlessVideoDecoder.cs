@@ -13,6 +13,9 @@ public sealed class HeadlessVideoDecoder : IVideoDecoder
     /// <summary>The sources asked for, in order, whether they opened or not.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>Streams opened and not yet disposed, so that tests can catch a leaked one.</summary>
+    public int OpenStreams { get; private set; }
+
     public void Add(string path, HeadlessVideoClip clip) => _clips[path] = clip;
 
     public bool TryOpen(string source, [NotNullWhen(true)] out IVideoStream? stream, out string error)
@@ -33,11 +36,12 @@ public sealed class HeadlessVideoDecoder : IVideoDecoder
             return false;
         }
         error = "";
-        stream = new Stream(clip);
+        stream = new Stream(clip, this);
+        OpenStreams++;
         return true;
     }
 
-    private sealed class Stream(HeadlessVideoClip clip) : IVideoStream
+    private sealed class Stream(HeadlessVideoClip clip, HeadlessVideoDecoder owner) : IVideoStream
     {
         public int Width => clip.Width;
         public int Height => clip.Height;
@@ -51,6 +55,13 @@ public sealed class HeadlessVideoDecoder : IVideoDecoder
             target.Fill(clip.ColorOf(clip.FrameAt(time)));
         }
 
-        public void Dispose() { }
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            owner.OpenStreams--;
+        }
     }
 }

@@ -121,7 +121,10 @@ public sealed class VideoPlayer : Component
         ShowFrame(force: false);
     }
 
-    protected internal override void OnHidden() => Stop();
+    // Also for a disabled player, which would otherwise keep its stream open while hidden.
+    internal override void OnObjectHidden() => Stop();
+
+    protected internal override void OnDestroyed() => Close();
 
     protected internal override void OnCopied(Func<object?, object?> remap)
     {

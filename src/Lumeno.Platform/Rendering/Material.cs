@@ -22,14 +22,9 @@ public sealed class Material
         MainTexture = mainTexture;
     }
 
-    public void SetTexture(string property, Texture? texture)
-    {
-        if (property == "_MainTex") MainTexture = texture;
-        else _textures[property] = texture;
-    }
+    public void SetTexture(string property, Texture? texture) => _textures[property] = texture;
 
-    public Texture? GetTexture(string property) =>
-        property == "_MainTex" ? MainTexture : _textures.GetValueOrDefault(property);
+    public Texture? GetTexture(string property) => _textures.GetValueOrDefault(property);
 
     /// <summary>A renderer's own copy, named with the instance suffix.</summary>
     public Material CreateInstance()

@@ -12,7 +12,8 @@ namespace Lumeno.Platform.Scenes;
 /// Behaviour attached to a scene object. Override the hooks you need; the engine calls them:
 /// <see cref="OnShown"/> whenever the object becomes effectively shown (before <see cref="Start"/> on the
 /// first activation), <see cref="Start"/> once in the first frame the component is enabled and shown,
-/// <see cref="Update"/> every frame while enabled and shown, and <see cref="OnHidden"/> when it is hidden.
+/// <see cref="Update"/> every frame while enabled and shown, <see cref="OnHidden"/> when it is hidden, and
+/// <see cref="OnDestroyed"/> once when it is destroyed or removed, enabled or not.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -49,6 +50,10 @@ public abstract class Component : EngineObject
     protected internal virtual void OnHidden() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+    /// <summary>Releases what the component holds; runs even for a disabled component, after any hidden step.</summary>
+    protected internal virtual void OnDestroyed() { }
+    /// <summary>The object became hidden, whether or not this component is enabled (which <see cref="OnHidden"/> needs).</summary>
+    internal virtual void OnObjectHidden() { }
     protected internal virtual void OnContactBegin(Contact c) { }
     protected internal virtual void OnContactContinue(Contact c) { }
     protected internal virtual void OnContactEnd(Contact c) { }
@@ -76,6 +81,21 @@ public abstract class Component : EngineObject
 
     internal void NotifyShown() => Engine.Invoke(this, "OnShown", OnShown);
     internal void NotifyHidden() => Engine.Invoke(this, "OnHidden", OnHidden);
+    internal void NotifyObjectHidden() => Engine.Invoke(this, "OnHidden", OnObjectHidden);
+
+    /// <summary>Ends the component: hidden step if it was shown, the destroyed hook, then no more routines.</summary>
+    internal void End(bool wasShown)
+    {
+        if (IsDestroyed) return;
+        if (wasShown)
+        {
+            if (Enabled) NotifyHidden();
+            NotifyObjectHidden();
+        }
+        Engine.Invoke(this, "OnDestroyed", OnDestroyed);
+        Routines.StopAll();
+        MarkDestroyed();
+    }
 
     public override string ToString() => $"{GetType().Name}({_owner?.Name})";
 }

@@ -5,9 +5,9 @@ using Lumeno.Platform.Core;
 namespace Lumeno.Platform.Scenes;
 
 /// <summary>
-/// Deep-copies a subtree. Component fields are cloned; a field (or an element of an array or list field)
-/// that refers to an object, transform or component inside the copied subtree is pointed at its copy,
-/// and references to anything outside are kept.
+/// Deep-copies a subtree. Component fields are cloned, and every array and list field gets its own copy;
+/// a field (or an element of an array or list field) that refers to an object, transform or component
+/// inside the copied subtree is pointed at its copy, and references to anything outside are kept.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -69,16 +69,18 @@ internal static class ObjectCopier
                     case EngineObject or Transform:
                         f.SetValue(copy, remap(value));
                         break;
-                    case Array array when IsReferenceElement(array.GetType().GetElementType()):
+                    // Collections are the copy's own, one level deep; their elements are remapped, not cloned.
+                    case Array array:
                         var arrCopy = (Array)array.Clone();
-                        for (int i = 0; i < arrCopy.Length; i++) arrCopy.SetValue(remap(arrCopy.GetValue(i)), i);
+                        if (!IsValueElement(array.GetType().GetElementType()))
+                            for (int i = 0; i < arrCopy.Length; i++) arrCopy.SetValue(remap(arrCopy.GetValue(i)), i);
                         f.SetValue(copy, arrCopy);
                         break;
                     case IList list when value.GetType().IsGenericType
-                                         && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                         && IsReferenceElement(value.GetType().GetGenericArguments()[0]):
-                        var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                        foreach (var item in list) listCopy.Add(remap(item));
+                                         && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                        var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                        bool values = IsValueElement(value.GetType().GetGenericArguments()[0]);
+                        foreach (var item in list) listCopy.Add(values ? item : remap(item));
                         f.SetValue(copy, listCopy);
                         break;
                 }
@@ -86,6 +88,5 @@ internal static class ObjectCopier
         }
     }
 
-    private static bool IsReferenceElement(Type? t) =>
-        t is not null && (typeof(EngineObject).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object));
+    private static bool IsValueElement(Type? t) => t is { IsValueType: true };
 }

@@ -91,9 +91,7 @@ public sealed class SceneObject : EngineObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
-        if (Scene.IsRunning && ActiveInHierarchy && component.Enabled) component.NotifyHidden();
-        component.MarkDestroyed();
-        component.Routines.StopAll();
+        component.End(wasShown: Scene.IsRunning && ActiveInHierarchy);
     }
 
     /// <summary>This object and every descendant, depth first, in sibling order.</summary>
@@ -121,9 +119,12 @@ public sealed class SceneObject : EngineObject
         {
             if (c.IsDestroyed) continue;
             if (!shown) c.Routines.StopAll();
-            if (!c.Enabled) continue;
-            if (shown) c.NotifyShown();
-            else c.NotifyHidden();
+            if (c.Enabled)
+            {
+                if (shown) c.NotifyShown();
+                else c.NotifyHidden();
+            }
+            if (!shown && !c.IsDestroyed) c.NotifyObjectHidden();
         }
         foreach (var child in Transform.Children.ToArray())
             child.SceneObject.PropagateVisibility(shown);
@@ -136,12 +137,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) return;
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
         bool shown = Scene.IsRunning && ActiveInHierarchy;
-        foreach (var c in _components.ToArray())
-        {
-            if (shown && c.Enabled && !c.IsDestroyed) c.NotifyHidden();
-            c.Routines.StopAll();
-            c.MarkDestroyed();
-        }
+        foreach (var c in _components.ToArray()) c.End(shown);
         Transform.Detach();
         MarkDestroyed();
     }

@@ -10,6 +10,8 @@ namespace Lumeno.Platform.Storage;
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
 
@@ -38,7 +40,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,7 +13,7 @@ namespace Lumeno.Desktop.Tests.Automation;
 
 /// <summary>Scripts played against a real scene through the desktop's pointer path (the renderer needs the display).</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SceneTargetsTests : IClassFixture<GlContext>, IDisposable
+public sealed class SceneTargetsTests : IDisposable
 {
     private const int W = 320, H = 180;
 

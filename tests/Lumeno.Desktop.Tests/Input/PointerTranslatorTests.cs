@@ -101,6 +101,29 @@ public class PointerTranslatorTests
     }
 
     [Fact]
+    public void A_second_finger_joins_the_first_without_lifting_it()
+    {
+        Frame(new PointerState(Window(100, 100), true, false, 0));
+        var two = Frame(new PointerState(Window(110, 100), true, false, 0, false, [(7, Window(110, 100)), (9, Window(500, 100))]));
+        Assert.Equal([(0, TouchPhase.Moved), (1, TouchPhase.Began)], two.Select(t => (t.FingerId, t.Phase)));
+        Assert.False(_input.PointerDown);
+        Assert.False(_input.PointerUp);
+        Assert.Equal([TouchPhase.Stationary, TouchPhase.Stationary],
+            Frame(new PointerState(Window(110, 100), true, false, 0, false, [(7, Window(110, 100)), (9, Window(500, 100))])).Select(t => t.Phase));
+    }
+
+    [Fact]
+    public void A_minimised_window_feeds_no_input()
+    {
+        var minimised = new Letterbox(1920, 1080, 0, 0);
+        _translator.Apply(new PointerState(new Vector2(10, 10), true, false, 2, false, [(1, default), (2, default)]), minimised);
+        _input.Sample();
+        Assert.Empty(_input.Touches);
+        Assert.False(float.IsNaN(_input.HoverPosition.X));
+        Assert.False(_translator.Pinching);
+    }
+
+    [Fact]
     public void Escape_is_the_back_key()
     {
         Frame(new PointerState(default, false, false, 0, BackPressed: true));

@@ -2,11 +2,14 @@ using Raylib_cs;
 
 namespace Lumeno.Desktop.Tests.Window;
 
-/// <summary>A hidden Raylib window in the test process, opened once on the virtual screen, for drawing tests.</summary>
+/// <summary>
+/// A hidden Raylib window in the test process, opened once for the whole window collection: the window library
+/// cannot open a second window, and closing and reopening it between test classes is not safe.
+/// </summary>
 public sealed class GlContext : IDisposable
 {
     private static readonly object Gate = new();
-    private bool _opened;
+    private static bool _opened;
 
     public void EnsureOpen(VirtualScreen screen)
     {
@@ -22,8 +25,16 @@ public sealed class GlContext : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => CloseIfOpen();
+
+    /// <summary>Closes the window before its display goes away; a window whose X server dies takes the process with it.</summary>
+    public static void CloseIfOpen()
     {
-        if (_opened) Raylib.CloseWindow();
+        lock (Gate)
+        {
+            if (!_opened) return;
+            Raylib.CloseWindow();
+            _opened = false;
+        }
     }
 }

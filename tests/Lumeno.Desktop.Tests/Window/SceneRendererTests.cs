@@ -12,7 +12,7 @@ namespace Lumeno.Desktop.Tests.Window;
 
 /// <summary>Draws small scenes through the real renderer on the GPU and reads the pixels back.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SceneRendererTests : IClassFixture<GlContext>, IDisposable
+public sealed class SceneRendererTests : IDisposable
 {
     private const int W = 320, H = 180;
     private static readonly Color Red = new(0.9f, 0.1f, 0.1f), Green = new(0.1f, 0.8f, 0.2f), Blue = new(0.1f, 0.2f, 0.9f);

@@ -52,10 +52,13 @@ public sealed partial class VirtualScreen : IDisposable
 
     public bool Started => _xvfb is not null;
 
-    /// <summary>Points this process's own native code (GLFW) at the display.</summary>
+    /// <summary>
+    /// Points this process's own native code (GLFW) at the display. Child programs get it through their start
+    /// info instead, so the managed environment is left alone; call this only from the non-parallel window collection.
+    /// </summary>
     public void UseInThisProcess()
     {
-        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        if (Environment.GetEnvironmentVariable("DISPLAY") == Display) return;
         if (setenv("DISPLAY", Display, 1) != 0) throw new InvalidOperationException("DISPLAY could not be set for native code.");
     }
 
@@ -77,5 +80,9 @@ public sealed partial class VirtualScreen : IDisposable
         _xvfb.Dispose();
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        GlContext.CloseIfOpen();
+        Stop();
+    }
 }

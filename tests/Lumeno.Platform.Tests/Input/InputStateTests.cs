@@ -45,6 +45,30 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_press_right_after_a_release_starts_a_new_touch_in_the_next_frame()
+    {
+        var input = new InputState();
+        input.Press(0, new Vector2(5, 5));
+        Frame(input);
+        input.Release(0, new Vector2(5, 5));
+        input.Press(0, new Vector2(8, 8));
+        input.Move(0, new Vector2(9, 8));
+        Assert.Equal("up | 0:Ended@5,5+0", Frame(input));
+        Assert.Equal("down held | 0:Began@9,8+1", Frame(input));
+
+        // A whole double tap between two frames.
+        input.Release(0, new Vector2(9, 8));
+        Frame(input);
+        foreach (var _ in new[] { 1, 2 })
+        {
+            input.Press(0, new Vector2(1, 1));
+            input.Release(0, new Vector2(1, 1));
+        }
+        Assert.Equal(["down held | 0:Began@1,1+0", "up | 0:Ended@1,1+0", "down held | 0:Began@1,1+0", "up | 0:Ended@1,1+0", "|"],
+            Enumerable.Range(0, 5).Select(_ => Frame(input)));
+    }
+
+    [Fact]
     public void Only_finger_0_drives_the_pointer_and_a_cancel_counts_as_an_up()
     {
         var input = new InputState { HoverPosition = new Vector2(1, 2) };

@@ -22,7 +22,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_pause_unpause_and_stop_follow_the_engine_clock()
+    public void Play_pause_resume_and_stop_follow_the_engine_clock()
     {
         var (host, src) = Setup();
         src.Play();
@@ -35,14 +35,14 @@ public class AudioSourceTests
         Assert.False(src.IsPlaying);
         Assert.Equal(0.3f, src.Time, 3);
 
-        src.UnPause();
+        src.Resume();
         host.StepFrames(2);
         Assert.Equal(0.5f, src.Time, 3);
 
         src.Stop();
         Assert.False(src.IsPlaying);
         Assert.Equal(0f, src.Time);
-        src.UnPause();
+        src.Resume();
         Assert.False(src.IsPlaying);
 
         src.Play();
@@ -101,6 +101,22 @@ public class AudioSourceTests
         host.Step();
         Assert.False(src.IsPlaying);
         Assert.Equal(1, host.Audio.PlayCount("tone"));
+    }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("remove")]
+    [InlineData("reload")]
+    public void A_disabled_source_falls_silent_and_frees_its_voice_when_hidden_or_ended(string how)
+    {
+        var (host, src) = Setup();
+        src.Play();
+        src.Enabled = false;
+        var voice = host.Audio.Voices.Single();
+        Ending.End(host, src, how);
+        Assert.False(voice.IsPlaying);
+        Assert.True(voice.IsDisposed);
     }
 
     [Fact]

@@ -146,4 +146,20 @@ public class VideoPlayerTests
         player.Play();
         Assert.Equal(0.0, player.Time);
     }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("remove")]
+    [InlineData("reload")]
+    public void A_disabled_player_closes_its_clip_when_hidden_or_ended(string how)
+    {
+        var (host, player) = Setup();
+        player.Play();
+        player.Enabled = false;
+        Assert.Equal(1, host.Video.OpenStreams);
+        Ending.End(host, player, how);
+        Assert.Equal(0, host.Video.OpenStreams);
+        Assert.False(player.IsPlaying);
+    }
 }

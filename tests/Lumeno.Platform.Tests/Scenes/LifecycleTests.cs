@@ -63,6 +63,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Every_component_is_told_once_that_it_ends_enabled_or_not_after_its_hidden_step()
+    {
+        var (host, journal) = Build((s, j) =>
+        {
+            var a = s.CreateObject("a");
+            a.AddComponent<Probe>().Journal = j;
+            s.CreateObject("off", a).AddComponent(new Probe { Journal = j, Enabled = false });
+            var hidden = s.CreateObject("hidden");
+            hidden.AddComponent<Probe>().Journal = j;
+            hidden.SetActive(false);
+            s.CreateObject("removed").AddComponent<Probe>().Journal = j;
+            s.CreateObject("kept").AddComponent(new Probe { Journal = j, Enabled = false });
+        });
+        host.Step();
+        journal.Clear();
+
+        host.Scene.Destroy(host.Scene.Find("removed")!.GetComponent<Probe>());
+        host.Scene.Destroy(host.Scene.Find("a"));
+        host.Step();
+        Assert.Equal(["removed:hidden", "removed:destroyed", "off:destroyed", "a:hidden", "a:destroyed"], journal.Where(e => !e.EndsWith(":update")));
+
+        journal.Clear();
+        host.Load("next", _ => { });
+        Assert.Equal(["hidden:destroyed", "kept:destroyed"], journal);
+    }
+
+    [Fact]
     public void Disabled_component_skips_steps_but_is_started_once_enabled()
     {
         var (host, journal) = Build((s, j) =>

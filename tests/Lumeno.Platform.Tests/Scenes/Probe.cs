@@ -14,4 +14,5 @@ internal sealed class Probe : Component
     protected internal override void OnHidden() => Journal.Add($"{Name}:hidden");
     protected internal override void Start() => Journal.Add($"{Name}:start");
     protected internal override void Update() => Journal.Add($"{Name}:update");
+    protected internal override void OnDestroyed() => Journal.Add($"{Name}:destroyed");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumeno.Platform.Hosting;
+using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.Tests.Scenes;
@@ -61,6 +62,46 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_copy_owns_its_arrays_and_lists_but_shares_what_they_hold()
+    {
+        var shared = new Material("steel");
+        var host = Host(s =>
+        {
+            var root = s.CreateObject("template");
+            var inner = s.CreateObject("inner", root);
+            var h = root.AddComponent<Holder>();
+            h.Weights = [1, 2];
+            h.Materials = [shared];
+            h.Counts.Add(3);
+            h.Items.Add(inner);
+        });
+        var original = host.Scene.Find("template")!.GetComponent<Holder>()!;
+        var copyObject = host.Scene.Copy(original.SceneObject);
+        var copy = copyObject.GetComponent<Holder>()!;
+
+        copy.Weights[0] = 9;
+        copy.Materials[0] = new Material("brass");
+        copy.Counts.Add(4);
+        Assert.Equal([1f, 2f], original.Weights);
+        Assert.Same(shared, Assert.Single(original.Materials));
+        Assert.Equal([3], original.Counts);
+        Assert.Equal([3, 4], copy.Counts);
+        Assert.Same(copyObject.Transform.Find("inner")!.SceneObject, Assert.Single(copy.Items));
+        Assert.NotSame(copy.Items, original.Items);
+
+        var again = host.Scene.Copy(original.SceneObject).GetComponent<Holder>()!;
+        Assert.Same(shared, again.Materials[0]); // elements are not cloned
+    }
+
+    private sealed class Holder : Component
+    {
+        public float[] Weights = [];
+        public Material[] Materials = [];
+        public readonly List<int> Counts = [];
+        public List<SceneObject> Items { get; } = [];
+    }
+
+    [Fact]
     public void Destroyed_objects_and_components_read_empty_after_the_frame()
     {
         var host = Host(s =>
@@ -72,6 +113,7 @@ public class SceneGraphTests
         var a = host.Scene.Find("a")!;
         var child = host.Scene.Find("child")!;
         var probe = a.GetComponent<Probe>()!;
+        var held = new List<SceneObject> { a, child };
 
         host.Scene.Destroy(a);
         Assert.True(a != null);
@@ -84,6 +126,16 @@ public class SceneGraphTests
         Assert.False(a);
         Assert.Null(host.Scene.Find("a"));
         Assert.Empty(host.Scene.Roots);
+
+        // Both read as empty, yet collections still tell them apart.
+        var (deadA, deadChild) = (held[0], held[1]);
+        Assert.True(deadA == deadChild);
+        Assert.False(deadA.Equals(deadChild));
+        Assert.False(deadA.Equals(null));
+        Assert.Equal(1, held.IndexOf(deadChild));
+        Assert.True(held.Remove(deadChild));
+        Assert.Same(deadA, Assert.Single(held));
+        Assert.Contains(deadA, new HashSet<SceneObject> { deadA });
     }
 
     [Fact]

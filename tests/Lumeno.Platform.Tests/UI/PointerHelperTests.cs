@@ -80,6 +80,7 @@ public class PointerHelperTests
         trail.Spreads.Clear();
         host.Pinch(outwards: false, steps: 2);
         Assert.Equal([240f, 220f, 200f, 200f], trail.Spreads);
+        Assert.Empty(trail.Positions); // the primary pointer never went down
         host.Step();
         Assert.Equal(0, host.Engine.Input.TouchCount);
     }
