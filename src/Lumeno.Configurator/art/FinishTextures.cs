@@ -96,7 +96,7 @@ public static class FinishTextures
             "wstyle1" => Wood(("#7B573C", "#3C2819"), ("#6A4A33", "#2E1E14"), 21),
             "wstyle2" => Wood(("#DCC29C", "#A6845A"), ("#C9AC84", "#8E6E48"), 22),
             "wstyle3" => Wood(("#CB8A4B", "#7E4A20"), ("#B8743A", "#6B3A17"), 23),
-            "gstyle1" => Glass("#E7A53C", 0.86f, "#D68A1E", 0.92f, 31),
+            "gstyle1" => Glass("#E7A53C", 0.8f, "#D68A1E", 0.88f, 31),
             "gstyle2" => Glass("#17191C", 0.94f, "#0D0E10", 0.97f, 32),
             "gstyle3" => Glass("#DDEEF0", 0.32f, "#C7DCE0", 0.45f, 33),
             "gstyle4" => Pearl("#F2EEE8", "#E7E1DA", 0.0f, 34),
@@ -199,8 +199,8 @@ public static class FinishTextures
             var sheen = Color.Lerp(mint, blush, Math.Clamp(drift * 1.3f - 0.15f + warmth * 0.3f, 0, 1));
             float sparkle = ArtNoise.SmoothStep(0.86f, 0.97f, ArtNoise.Value(x * 110, y * 110, seed + 5)) * 0.12f;
             float depth = 1.02f - 0.05f * (y / AreaHeight);
-            return (Lift(Raster.Tone(Color.Lerp(cw, sheen, 0.35f), depth), sparkle, 0.93f),
-                Lift(Raster.Tone(Color.Lerp(cb, sheen, 0.3f), depth), sparkle, 0.95f));
+            return (Lift(Raster.Tone(Color.Lerp(cw, sheen, 0.35f), depth), sparkle, 0.9f),
+                Lift(Raster.Tone(Color.Lerp(cb, sheen, 0.3f), depth), sparkle, 0.93f));
         };
     }
 

@@ -13,7 +13,8 @@ public static class Palette
     public static readonly Color Sand = Color.FromHex("#E8E1D5");
     public static readonly Color Line = Color.FromHex("#D9D1C4");
     public static readonly Color Stone = Color.FromHex("#A39A8D");
-    public static readonly Color Muted = Color.FromHex("#6F6A63");
+    /// <summary>Secondary text; dark enough to read at caption size on the sand backdrops too.</summary>
+    public static readonly Color Muted = Color.FromHex("#5F5A53");
     public static readonly Color Charcoal = Color.FromHex("#2C2F34");
     public static readonly Color Ink = Color.FromHex("#1B1D21");
     public static readonly Color Brass = Color.FromHex("#B0864A");

@@ -189,16 +189,30 @@ public static class ProductMeshes
 
         public void Knob()
         {
-            Disc(Vector2.Zero, 0.76f, Face + 0.01f, Face - 0.035f, 0.015f, Swatch.Face, 48);
-            const float radius = 0.6f, edge = 0.05f, zFront = -0.61f;
+            const float faceFront = Face - 0.035f;
+            Disc(Vector2.Zero, 0.76f, Face + 0.01f, faceFront, 0.015f, Swatch.Face, 48);
+            const float radius = 0.6f, edge = 0.05f, zFront = -0.61f, depth = 0.045f;
+            const int points = 144, steps = 4;
             float zBack = Face - 0.03f;
-            var grip = Outline.Fluted(Vector2.Zero, 120, 30, 0.04f);
+            // Six points to a flute, so the grip's polygon follows the grooves its normals describe.
+            var grip = Outline.Fluted(Vector2.Zero, points, 24, depth);
+            var round = Outline.Circle(Vector2.Zero, points);
+            float top = (radius - edge) * (1 - depth);
+            // The flutes run out over the rounded edge, so the top is a clean circle.
+            var edgeRun = new Section[steps + 1];
+            for (int k = 0; k <= steps; k++)
+            {
+                float phi = MathF.PI / 2 * k / steps;
+                float inset = edge * (1 - MathF.Cos(phi));
+                var ring = Ring.Lerp(grip.At(radius - inset), round.At((radius - inset) * (1 - depth)), 1 - MathF.Cos(phi));
+                edgeRun[k] = new Section(ring, zFront + edge - edge * MathF.Sin(phi), MathF.Cos(phi), -MathF.Sin(phi));
+            }
             var uv = Uv(Swatch.Body);
-            Loft.Add(_b, uv,
-                [new(grip.At(radius), zBack, 1, 0), new(grip.At(radius), zFront + edge, 1, 0)],
-                Loft.RoundEdge(i => grip.At(radius - i), edge, zFront + edge, 4));
+            Loft.Add(_b, uv, [new(grip.At(radius), zBack, 1, 0), new(grip.At(radius), zFront + edge, 1, 0)], edgeRun);
             Loft.Cap(_b, grip.At(radius), zBack, front: false, uv);
-            Loft.Cap(_b, grip.At(radius - edge), zFront, front: true, uv);
+            Loft.Cap(_b, round.At(top), zFront, front: true, uv);
+            // A shadow gap round the foot keeps a white knob apart from the white face behind it.
+            Bezel(Outline.Circle(Vector2.Zero, 48), radius - 0.01f, radius + 0.025f, faceFront + 0.002f, faceFront - 0.002f, Swatch.Marking);
             Box(new(0.07f, 0.3f, 0.024f), new(0, 0.3f, zFront - 0.006f), Swatch.Accent, 0.012f);
             // Speed marks round the knob, growing from low to high.
             for (int i = 0; i < 5; i++)

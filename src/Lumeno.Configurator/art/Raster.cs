@@ -98,7 +98,62 @@ internal sealed class Raster
     {
         var bytes = new byte[Width * Height * 4];
         Parallel.For(0, Height, y => ToBytes(bytes, y, dither));
+        BleedIntoClear(bytes, Width, Height, repeat);
         return new Texture(Width, Height, bytes, name) { Repeat = repeat };
+    }
+
+    /// <summary>Rings of clear texels round a shape that take its colour, enough for the mipmaps that are drawn.</summary>
+    public const int BleedRings = 8;
+
+    /// <summary>
+    /// Gives clear texels the colour of the shape next to them, alpha kept at 0. Filtering blends a texel
+    /// with its neighbours colour and alpha apart, so clear black texels would darken every soft edge into a
+    /// grey fringe wherever a picture is not drawn texel for texel (nine-slice edges, scaled icons, mipmaps).
+    /// </summary>
+    internal static void BleedIntoClear(byte[] bytes, int width, int height, bool wrap)
+    {
+        // Texels known to carry a colour: the visible ones at first, then each ring as it is filled.
+        var known = new bool[width * height];
+        bool anyClear = false;
+        for (int i = 0; i < known.Length; i++)
+        {
+            known[i] = bytes[i * 4 + 3] > 0;
+            anyClear |= !known[i];
+        }
+        if (!anyClear) return;
+        var next = new bool[known.Length];
+        for (int ring = 0; ring < BleedRings; ring++)
+        {
+            bool grew = false;
+            Array.Copy(known, next, known.Length);
+            for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                if (known[i]) continue;
+                // Neighbours weigh by their alpha, so a faint edge texel does not outweigh a solid one.
+                float r = 0, g = 0, b = 0, w = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (wrap) { nx = (nx + width) % width; ny = (ny + height) % height; }
+                    else if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+                    int n = ny * width + nx;
+                    if (!known[n]) continue;
+                    float k = MathF.Max(bytes[n * 4 + 3], 1);
+                    r += bytes[n * 4] * k; g += bytes[n * 4 + 1] * k; b += bytes[n * 4 + 2] * k; w += k;
+                }
+                if (w == 0) continue;
+                bytes[i * 4] = (byte)(r / w + 0.5f);
+                bytes[i * 4 + 1] = (byte)(g / w + 0.5f);
+                bytes[i * 4 + 2] = (byte)(b / w + 0.5f);
+                next[i] = true;
+                grew = true;
+            }
+            if (!grew) return;
+            (known, next) = (next, known);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -152,7 +152,9 @@ internal static class HomeScreenBuilder
         picture.PreserveAspect = true;
         picture.SceneObject.PlaceAt(new Vector2(iconAt.X, iconAt.Y), Vector2.Zero, new Vector2(iconSize));
 
+        // The caption sits just under the booklet, not down at the screen's edge.
+        float captionY = (at.Y + 0.03f - layout.BookletHeight / 2) * layout.Height - layout.CaptionFont * 1.4f;
         Ui.Label(canvas, name + " Caption", caption, layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
-            .SceneObject.PlaceAt(new Vector2(at.X, 0), new Vector2(0, layout.Margin * 0.8f), new Vector2(200, 40));
+            .SceneObject.PlaceAt(new Vector2(at.X, 0), new Vector2(0, captionY), new Vector2(200, 40));
     }
 }

@@ -19,8 +19,8 @@ internal sealed record Layout
     public required float Margin { get; init; }
     public required float HeaderHeight { get; init; }
     public required float IconButton { get; init; }
-    /// <summary>Tabs keep the height their pictures are drawn at, so the rounded ends stay round.</summary>
-    public float TabHeight => 96;
+    /// <summary>Tabs are at least as tall as their pictures' rounded corners, so the ends stay round.</summary>
+    public required float TabHeight { get; init; }
     public required int HeaderFont { get; init; }
     public required int BodyFont { get; init; }
     public required int CaptionFont { get; init; }
@@ -74,6 +74,7 @@ internal sealed record Layout
         Margin = 40,
         HeaderHeight = 118,
         IconButton = 84,
+        TabHeight = 84,
         HeaderFont = 38,
         BodyFont = 28,
         CaptionFont = 23,
@@ -98,7 +99,7 @@ internal sealed record Layout
         OptionsWidth = 840,
         MakerPlate = new Vector2(0.73f, 0.5f),
         MakerPlateHeight = 0.44f,
-        StyleButton = 132,
+        StyleButton = 120,
         StyleColumns = 4,
         WallPanelWidth = 520,
         Swatch = 96,
@@ -112,6 +113,7 @@ internal sealed record Layout
         Margin = 48,
         HeaderHeight = 136,
         IconButton = 96,
+        TabHeight = 96,
         HeaderFont = 42,
         BodyFont = 31,
         CaptionFont = 26,

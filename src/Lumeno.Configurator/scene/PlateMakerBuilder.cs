@@ -171,7 +171,7 @@ internal static class PlateMakerBuilder
             selected: false, shell.ShowSwitchOptions, options.SwitchPlates);
 
         float doneHeight = layout.IconButton + layout.CaptionFont * 2.2f;
-        float groupTop = layout.TabHeight + 24;
+        float groupTop = layout.TabHeight + 20;
         var plateGroup = Ui.Node(body, "plateMatColor").Fill(top: groupTop, bottom: doneHeight + 20);
         var switchGroup = Ui.Node(body, "switchColor").Fill(top: groupTop, bottom: doneHeight + 20);
         switchGroup.SetActive(false);
@@ -228,7 +228,7 @@ internal static class PlateMakerBuilder
 
         var markers = new SceneObject?[FinishCatalogue.MarkerCount];
         var panels = new Dictionary<string, SceneObject>();
-        float panelTop = layout.TabHeight + 26;
+        float panelTop = layout.TabHeight + 20;
         foreach (var material in FinishCatalogue.Materials)
         {
             var panel = Ui.Node(group, "mat" + material.Name).Fill(top: panelTop);
@@ -266,10 +266,11 @@ internal static class PlateMakerBuilder
         Ui.Label(last.SceneObject, "Caption", "Last used", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill();
 
-        var grid = Ui.Node(panel, "Styles").Fill(top: layout.IconButton + 30);
+        var grid = Ui.Node(panel, "Styles").Fill(top: layout.IconButton + 22);
         float cell = inner / layout.StyleColumns;
         float button = layout.StyleButton;
-        float rowHeight = button + layout.CaptionFont * 2.6f;
+        // Two rows of styles and their captions fit above the done controls on the phone.
+        float rowHeight = button + layout.CaptionFont * 2.5f;
         var pictures = UiArt.OptionButtons(material.Name, false);
         foreach (var style in material.Styles)
         {
@@ -286,13 +287,12 @@ internal static class PlateMakerBuilder
         }
         SetSprites(plate, material);
 
-        // The tablet has room for a few words on the material under its styles.
-        if (layout.IsTablet)
-        {
-            int rows = (material.Styles.Count + layout.StyleColumns - 1) / layout.StyleColumns;
+        // A few words on the material under its styles, where they leave room: always on the tablet, on
+        // the phone under a single row.
+        int rows = (material.Styles.Count + layout.StyleColumns - 1) / layout.StyleColumns;
+        if (layout.IsTablet || rows == 1)
             Ui.Label(grid, "About", About[material.Name], layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
-                .SceneObject.Band(top: true, layout.BodyFont * 5f, offset: rows * rowHeight + 30);
-        }
+                .SceneObject.Band(top: true, layout.BodyFont * (layout.IsTablet ? 5f : 4f), offset: rows * rowHeight + 30);
     }
 
     private static readonly Dictionary<string, string> About = new()

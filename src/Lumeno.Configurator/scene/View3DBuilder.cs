@@ -116,8 +116,11 @@ internal static class View3DBuilder
         for (int i = 0; i < slots; i++)
         {
             float x = (i - (slots - 1) / 2f) * slotWidth;
-            Ui.Image(plate, "Slot " + (i + 1), Looks.CardSprite, Palette.Paper).SceneObject
+            var slot = Ui.Image(plate, "Slot " + (i + 1), Looks.CardSprite, Palette.Paper).SceneObject
                 .PlaceAt(Ui.Centre, new Vector2(x, 0), new Vector2(slotWidth - 6, slotHeight));
+            // The glow locator of a rocker, so the slots read as switches.
+            Ui.Image(slot, "Slot Mark", Looks.Round, Looks.Accent).SceneObject
+                .Place(Ui.Top, 0, -slotHeight * 0.16f, slotWidth * 0.3f, 6);
         }
     }
 

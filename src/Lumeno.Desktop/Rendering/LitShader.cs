@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
-/// The 3D surface shaders: one key light and a sky/ground ambient fill for every surface, and for those
-/// that shine a Blinn-Phong highlight and a soft studio reflection, with per-kind settings so that plastic,
-/// gloss, metal and glass read differently. Matte surfaces, which cover most of the screen, are lit per
-/// vertex by a program of their own, so a wall costs hardly more than an unlit picture; surfaces that
-/// shine are lit per pixel. Lighting works in engine world space; only positions go through the GL conversion.
+/// The 3D surface shaders: one key light and a sky/ground ambient fill for every surface. Matte surfaces,
+/// which cover most of the screen, are lit per vertex by a program of their own, so a wall costs hardly
+/// more than an unlit picture. Surfaces that shine are lit per pixel, with a highlight and a reflection of
+/// the studio, by a program per kind so that gloss plastic, brushed metal and glass each read as what they
+/// are. Lighting works in engine world space; only positions go through the GL conversion.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -69,9 +69,11 @@ public sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec2 mode;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragGrain;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -79,53 +81,118 @@ public sealed class LitShader : IDisposable
             // The model matrix turns normals well enough for the rotations and near-uniform scales of
             // products; the fragment stage normalises them.
             fragNormal = mat3(matModel) * vertexNormal;
+            // Brushing runs along the object's x, the way plate textures are laid out.
+            fragGrain = mat3(matModel) * vec3(1.0, 0.0, 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The far side of a glass body often lies flat on a wall or a tile; a hair nearer, it does not
+            // flicker against that surface.
+            if (mode.y > 0.5) gl_Position.z -= 0.00004 * gl_Position.w;
         }
         """;
 
-    private const string ShinyFragment = """
+    // What every shining surface works out first: its colour, the light, the view and the studio it reflects.
+    private const string ShinyCommon = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragGrain;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec4 uvRect;
-        // x specular strength, y shininess, z metalness, w reflection
+        // x specular strength, y shininess, w reflection
         uniform vec4 surface;
-        // x 1 = glass
+        // y 1 = the far side of a glass body, seen through its near side
         uniform vec2 mode;
         out vec4 finalColor;
         """ + LightingSource + """
+        // The studio as reflections see it: a dim floor, a bright ceiling, and a softbox above and behind
+        // the viewer whose lower edge draws a clean line across shiny faces. The edge is as sharp as the
+        // surface is smooth.
+        vec3 studio(vec3 r, float edge)
+        {
+            vec3 c = mix(vec3(0.16, 0.16, 0.18), vec3(0.9, 0.91, 0.94), smoothstep(-0.35, 0.6, r.y));
+            float box = smoothstep(0.1 - edge, 0.1 + edge, r.y + 0.22 * r.x) * smoothstep(0.2, 0.0, r.z);
+            return c + box * vec3(2.4, 2.4, 2.3);
+        }
+
+        // Bright parts roll off towards white instead of clipping flat, so white modules keep their shape:
+        // above 0.9 the curve bends over and levels out at white (1.02) from 1.14 on.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = clamp(c - 0.9, 0.0, 0.24);
+            return min(c, vec3(0.9)) + over - over * over * (1.0 / 0.48);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, uvRect.xy + fragTexCoord * uvRect.zw) * colDiffuse;
             vec3 n = normalize(fragNormal);
+            if (mode.y > 0.5) n = -n;
             vec3 l = -lightDir;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
+            float nl = dot(n, l);
             float nh = max(dot(n, h), 0.0);
+            float nv = max(dot(n, v), 0.0);
             // Schlick's stand-in for pow(nh, shininess): the same highlight for a division instead of a power.
-            float spec = dot(n, l) > 0.0 ? surface.x * nh / (surface.y - surface.y * nh + nh) : 0.0;
-            float facing = 1.0 - max(dot(n, v), 0.0);
-            facing *= facing;
-            float fresnel = facing * facing;
-            // A soft studio: a bright ceiling above, a darker floor below.
+            float highlight = nl > 0.0 ? surface.x * nh / (surface.y - surface.y * nh + nh) : 0.0;
+            float grazing = 1.0 - nv;
+            float g2 = grazing * grazing;
+            float fresnel = g2 * g2 * grazing;
             vec3 r = reflect(-v, n);
-            vec3 studio = mix(vec3(0.22, 0.23, 0.25), vec3(1.1, 1.1, 1.15), clamp(r.y * 0.8 + 0.45, 0.0, 1.0));
+            float edge = 2.0 / surface.y;
+        """;
 
-            float metal = surface.z;
-            vec3 specColor = mix(vec3(1.0), base.rgb, metal);
-            vec3 color = base.rgb * (1.0 - metal * 0.85) * diffuseLight(n)
-                + specColor * (lightColor * spec + studio * (surface.w + fresnel * surface.w));
-            float alpha = mode.x > 0.5 ? clamp(base.a + fresnel * 0.45 + spec * 0.6, 0.0, 1.0) : base.a;
-            finalColor = vec4(color, alpha);
+    // Gloss plastic: its own colour, a soft highlight and a faint reflection that grows at the rim.
+    private const string GlossFragment = ShinyCommon + """
+            vec3 color = base.rgb * diffuseLight(n)
+                + lightColor * highlight + studio(r, edge) * (surface.w * (0.04 + 0.96 * fresnel));
+            finalColor = vec4(shoulder(color), base.a);
+        }
+        """;
+
+    // Brushed metal: the grooves spread light across the brushing, so the highlight is a streak and
+    // reflections smear the same way. The metal's colour tints what it reflects.
+    private const string MetalFragment = ShinyCommon + """
+            vec3 t = normalize(fragGrain - n * dot(n, fragGrain));
+            vec3 b = cross(n, t);
+            float ht = dot(h, t) / 0.12, hb = dot(h, b) / 0.5;
+            float streak = nl > 0.0 ? exp(-(ht * ht + hb * hb) / max(nh * nh, 0.05)) : 0.0;
+            float blur = edge * 4.0;
+            vec3 env = (studio(r, blur) + studio(normalize(r + b * 0.4), blur) + studio(normalize(r - b * 0.4), blur)) / 3.0;
+            vec3 reflectance = base.rgb + (1.0 - base.rgb) * fresnel;
+            vec3 color = base.rgb * 0.55 * diffuseLight(n)
+                + reflectance * (lightColor * (highlight * 0.5 + streak * surface.x) + env * surface.w);
+            finalColor = vec4(shoulder(color), base.a);
+        }
+        """;
+
+    // Glass: the texture's alpha is how much the body hides face on. Looking in at a slant the way through
+    // is longer, so the body hides more and its tint deepens towards the edges, where it shows the green of
+    // the glass itself. Reflections are laid over whatever shows through. A body is drawn far side first,
+    // so each side takes half of the opacity.
+    private const string GlassFragment = ShinyCommon + """
+            float path = 1.0 / max(nv, 0.15);
+            float bodyA = 1.0 - pow(max(1.0 - base.a, 0.0), 0.5 * path);
+            vec3 tint = pow(base.rgb, vec3(0.8 + 0.45 * min(path - 1.0, 2.0)))
+                * mix(vec3(1.0), vec3(0.7, 0.86, 0.8), smoothstep(0.35, 0.85, grazing));
+            float f = 0.04 + 0.96 * fresnel;
+            vec3 reflection = studio(r, edge) * (f * surface.w) + lightColor * highlight;
+            if (mode.y > 0.5) reflection *= 0.35;
+            float cover = bodyA * (1.0 - f);
+            vec3 body = tint * diffuseLight(n) * cover;
+            float alpha = clamp(cover + max(reflection.r, max(reflection.g, reflection.b)), 0.0, 1.0);
+            finalColor = vec4(shoulder((body + reflection) / max(alpha, 0.001)), alpha);
         }
         """;
 
     private readonly Program _matte;
-    private readonly Program _shiny;
+    private readonly Program _gloss;
+    private readonly Program _metal;
+    private readonly Program _glass;
+    private Vector3 _eye;
 
     private sealed class Program
     {
@@ -154,20 +221,35 @@ public sealed class LitShader : IDisposable
         public int Mode { get; }
         // Uniforms keep their value in a program, so only changes are sent.
         public Vector4 LastUv = new(float.NaN);
-        public Vector4 LastSurface = new(float.NaN);
         public Vector2 LastMode = new(float.NaN);
+        public Vector3 LastEye = new(float.NaN);
     }
 
+    /// <summary>
+    /// One program per kind: a program that branched on the kind would, on a software rasteriser, run
+    /// every branch for every pixel of the large gloss surfaces.
+    /// </summary>
     public LitShader()
     {
         _matte = new Program(MatteVertex, MatteFragment, "matte");
-        _shiny = new Program(ShinyVertex, ShinyFragment, "shiny");
+        _gloss = Shiny(GlossFragment, ShadingKind.Gloss);
+        _metal = Shiny(MetalFragment, ShadingKind.Metal);
+        _glass = Shiny(GlassFragment, ShadingKind.Glass);
         SetLighting(Lighting.Studio);
     }
 
+    private static Program Shiny(string fragment, ShadingKind kind)
+    {
+        var p = new Program(ShinyVertex, fragment, kind.ToString().ToLowerInvariant());
+        Set(p.Shader, p.Surface, SurfaceOf(kind));
+        return p;
+    }
+
+    private IEnumerable<Program> Programs => [_matte, _gloss, _metal, _glass];
+
     public void SetLighting(Lighting light)
     {
-        foreach (var p in new[] { _matte, _shiny })
+        foreach (var p in Programs)
         {
             Set(p.Shader, p.LightDir, Vector3.Normalize(light.Direction));
             Set(p.Shader, p.LightColor, light.KeyColor);
@@ -176,34 +258,38 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    public void SetViewPosition(Vector3 world) => Set(_shiny.Shader, _shiny.ViewPos, world);
+    /// <summary>Where the eye is this frame; each program that draws is told when it is next used.</summary>
+    public void SetViewPosition(Vector3 world) => _eye = world;
 
     /// <summary>Readies the program for a surface of this kind showing this part of its texture, and returns it for the draw.</summary>
-    public Shader Use(ShadingKind kind, Vector4 uvRect, bool unlit = false)
+    /// <param name="farSide">For glass: the back faces of its body, drawn before the front ones.</param>
+    public Shader Use(ShadingKind kind, Vector4 uvRect, bool unlit = false, bool farSide = false)
     {
-        bool matte = unlit || kind == ShadingKind.Matte;
-        var p = matte ? _matte : _shiny;
+        var p = unlit ? _matte : kind switch
+        {
+            ShadingKind.Gloss => _gloss,
+            ShadingKind.Metal => _metal,
+            ShadingKind.Glass => _glass,
+            _ => _matte,
+        };
         if (p.LastUv != uvRect) { Set(p.Shader, p.UvRect, uvRect); p.LastUv = uvRect; }
-        var mode = matte ? new Vector2(unlit ? 1 : 0, 0) : new Vector2(kind == ShadingKind.Glass ? 1 : 0, 0);
+        if (p.LastEye != _eye && p.ViewPos >= 0) { Set(p.Shader, p.ViewPos, _eye); p.LastEye = _eye; }
+        // Matte: x 1 = unlit (sprites). Glass: y 1 = far side.
+        var mode = new Vector2(unlit ? 1 : 0, farSide ? 1 : 0);
         if (p.LastMode != mode)
         {
             Raylib.SetShaderValue(p.Shader, p.Mode, mode, ShaderUniformDataType.Vec2);
             p.LastMode = mode;
         }
-        if (!matte)
-        {
-            var s = SurfaceOf(kind);
-            if (p.LastSurface != s) { Set(p.Shader, p.Surface, s); p.LastSurface = s; }
-        }
         return p.Shader;
     }
 
-    /// <summary>Specular strength, shininess, metalness and reflection per kind; matte has none.</summary>
+    /// <summary>Specular strength, shininess and (in w) reflection per kind; matte has none.</summary>
     public static Vector4 SurfaceOf(ShadingKind kind) => kind switch
     {
-        ShadingKind.Gloss => new Vector4(0.55f, 70f, 0f, 0.10f),
-        ShadingKind.Metal => new Vector4(0.90f, 48f, 1f, 0.55f),
-        ShadingKind.Glass => new Vector4(1.00f, 120f, 0f, 0.25f),
+        ShadingKind.Gloss => new Vector4(0.35f, 40f, 0f, 0.6f),
+        ShadingKind.Metal => new Vector4(0.9f, 60f, 0f, 0.2f),
+        ShadingKind.Glass => new Vector4(1.6f, 700f, 0f, 2f),
         _ => Vector4.Zero,
     };
 
@@ -219,7 +305,6 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_matte.Shader);
-        Raylib.UnloadShader(_shiny.Shader);
+        foreach (var p in Programs) Raylib.UnloadShader(p.Shader);
     }
 }

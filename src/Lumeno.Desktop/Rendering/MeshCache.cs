@@ -5,57 +5,24 @@ using EngineMesh = Lumeno.Platform.Rendering.Mesh;
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine meshes: uploaded on first draw and again when the mesh's version changes, freed
-/// when a mesh has not been drawn for a while. The CPU side of each copy is released after upload.
+/// GPU copies of engine meshes, split into chunks that 16-bit indices can address. The CPU side of each
+/// copy is released after upload.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
-    private sealed class Entry
-    {
-        public Mesh[] Gpu = [];
-        public int Version;
-        public long LastUsedFrame;
-    }
+    private readonly GpuCache<EngineMesh, Mesh[]> _cache;
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
+    public MeshCache(int evictAfterFrames = 300) =>
+        _cache = new(m => m.Version, Upload, (m, old) => { Unload(old); return Upload(m); }, Unload) { EvictAfterFrames = evictAfterFrames };
 
-    public int EvictAfterFrames { get; init; } = 300;
-    public int Count => _entries.Count;
-    public long Uploads { get; private set; }
+    public int Count => _cache.Count;
+    public long Uploads => _cache.Uploads;
 
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        List<EngineMesh>? stale = null;
-        foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsedFrame > EvictAfterFrames) (stale ??= []).Add(key);
-        if (stale is null) return;
-        foreach (var key in stale)
-        {
-            Unload(_entries[key]);
-            _entries.Remove(key);
-        }
-    }
+    public void BeginFrame() => _cache.BeginFrame();
 
-    public ReadOnlySpan<Mesh> Get(EngineMesh mesh)
-    {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Version = mesh.Version - 1 };
-            _entries[mesh] = e;
-        }
-        e.LastUsedFrame = _frame;
-        if (e.Version != mesh.Version)
-        {
-            Unload(e);
-            e.Gpu = [.. MeshChunker.Split(mesh).Select(Upload)];
-            e.Version = mesh.Version;
-            Uploads++;
-        }
-        return e.Gpu;
-    }
+    public ReadOnlySpan<Mesh> Get(EngineMesh mesh) => _cache.Get(mesh);
+
+    private static Mesh[] Upload(EngineMesh mesh) => [.. MeshChunker.Split(mesh).Select(Upload)];
 
     private static unsafe Mesh Upload(MeshChunk chunk)
     {
@@ -77,15 +44,10 @@ public sealed class MeshCache : IDisposable
         return m;
     }
 
-    private static void Unload(Entry e)
+    private static void Unload(Mesh[] chunks)
     {
-        foreach (var m in e.Gpu) Raylib.UnloadMesh(m);
-        e.Gpu = [];
+        foreach (var m in chunks) Raylib.UnloadMesh(m);
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) Unload(e);
-        _entries.Clear();
-    }
+    public void Dispose() => _cache.Dispose();
 }

@@ -10,6 +10,7 @@ namespace Lumeno.Desktop.Rendering;
 /// <summary>
 /// Draws the mesh renderers of the shown objects through the lit shader: opaque surfaces first, then glass
 /// from far to near with blending and without depth writes, so that what lies behind glass shows through.
+/// Each glass body is drawn twice, its far faces and then its near ones.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
@@ -72,18 +73,25 @@ public sealed class MeshPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        foreach (var item in _glass) Draw(item, recorder);
+        foreach (var item in _glass)
+        {
+            // The far side of the body first, seen through the near side: it gives the glass its thickness.
+            Rlgl.SetCullFace(GlSpace.CullGlFrontFaces ? 1 : 0);
+            Draw(item, recorder, farSide: true);
+            Rlgl.SetCullFace(GlSpace.CullGlFrontFaces ? 0 : 1);
+            Draw(item, recorder);
+        }
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
 
-    private unsafe void Draw(in Item item, DrawRecorder? recorder)
+    private unsafe void Draw(in Item item, DrawRecorder? recorder, bool farSide = false)
     {
         var m = item.Material;
         float tiling = m.TextureScale;
         var texture = m.MainTexture is { } t ? _textures.Get(t, tiled: tiling != 1f) : _white;
         var color = m.Color.ToRaylib();
-        _material.Shader = _shader.Use(m.Shading, new Vector4(0, 0, tiling, tiling));
+        _material.Shader = _shader.Use(m.Shading, new Vector4(0, 0, tiling, tiling), farSide: farSide);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var transform = GlSpace.ToRaylib(item.Model);

@@ -4,82 +4,55 @@ using EngineTexture = Lumeno.Platform.Rendering.Texture;
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded on first use, uploaded again when the texture's version
-/// changes, and unloaded once a texture has not been drawn for a while.
+/// GPU copies of engine textures, with the filtering and wrapping each texture asks for. Pixels of the
+/// same size are updated in place; a new size makes a new texture.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed class Entry
+    private sealed class Uploaded
     {
         public Texture2D Gpu;
-        public int Version;
         public int Width, Height;
         public bool Smooth, Repeat, Tiled;
-        public long LastUsedFrame;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
+    private readonly GpuCache<EngineTexture, Uploaded> _cache;
 
-    /// <summary>Frames a texture may go undrawn before its GPU copy is freed.</summary>
-    public int EvictAfterFrames { get; init; } = 300;
+    public TextureCache(int evictAfterFrames = 300) =>
+        _cache = new(t => t.Version, t => Upload(t, new Uploaded()), Refresh, u => Raylib.UnloadTexture(u.Gpu)) { EvictAfterFrames = evictAfterFrames };
 
-    public int Count => _entries.Count;
-    public long Uploads { get; private set; }
+    public int Count => _cache.Count;
+    public long Uploads => _cache.Uploads;
 
     /// <summary>Call once per rendered frame; frees what has gone unused.</summary>
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        List<EngineTexture>? stale = null;
-        foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsedFrame > EvictAfterFrames) (stale ??= []).Add(key);
-        if (stale is null) return;
-        foreach (var key in stale)
-        {
-            Raylib.UnloadTexture(_entries[key].Gpu);
-            _entries.Remove(key);
-        }
-    }
+    public void BeginFrame() => _cache.BeginFrame();
 
     /// <summary>The GPU copy, current with the texture's pixels; <paramref name="tiled"/> asks for wrapping even if the texture does not.</summary>
     public Texture2D Get(EngineTexture texture, bool tiled = false)
     {
-        if (_entries.TryGetValue(texture, out var e))
-        {
-            e.LastUsedFrame = _frame;
-            // Once tiled, a texture stays wrapping so that two passes do not toggle it every frame.
-            e.Tiled |= tiled;
-            bool repeat = texture.Repeat || e.Tiled;
-            if (e.Version != texture.Version) Refresh(texture, e, repeat);
-            if (e.Smooth != texture.Smooth || e.Repeat != repeat) ApplySampling(texture, e, repeat);
-            return e.Gpu;
-        }
-        e = new Entry { LastUsedFrame = _frame, Tiled = tiled };
-        Upload(texture, e, texture.Repeat || tiled);
-        _entries[texture] = e;
-        return e.Gpu;
+        var u = _cache.Get(texture);
+        // Once tiled, a texture stays wrapping so that two passes do not toggle it every frame.
+        u.Tiled |= tiled;
+        if (u.Smooth != texture.Smooth || u.Repeat != (texture.Repeat || u.Tiled)) ApplySampling(texture, u);
+        return u.Gpu;
     }
 
-    private void Refresh(EngineTexture texture, Entry e, bool repeat)
+    private static Uploaded Refresh(EngineTexture texture, Uploaded u)
     {
-        if (e.Width == texture.Width && e.Height == texture.Height)
+        if (u.Width != texture.Width || u.Height != texture.Height)
         {
-            unsafe
-            {
-                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
-            }
-            if (e.Gpu.Mipmaps > 1) GenerateMipmaps(e);
-            e.Version = texture.Version;
-            Uploads++;
-            return;
+            Raylib.UnloadTexture(u.Gpu);
+            return Upload(texture, u);
         }
-        Raylib.UnloadTexture(e.Gpu);
-        Upload(texture, e, repeat);
+        unsafe
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(u.Gpu, p);
+        }
+        if (u.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref u.Gpu);
+        return u;
     }
 
-    private unsafe void Upload(EngineTexture texture, Entry e, bool repeat)
+    private static unsafe Uploaded Upload(EngineTexture texture, Uploaded u)
     {
         fixed (byte* p = texture.Pixels)
         {
@@ -91,32 +64,26 @@ public sealed class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            e.Gpu = Raylib.LoadTextureFromImage(image);
+            u.Gpu = Raylib.LoadTextureFromImage(image);
         }
-        e.Width = texture.Width;
-        e.Height = texture.Height;
-        e.Version = texture.Version;
+        u.Width = texture.Width;
+        u.Height = texture.Height;
         // Pictures drawn smaller than they are stay clean with mipmaps; tiny ones do not need them.
-        if (texture.Smooth && texture.Width >= 64 && texture.Height >= 64) GenerateMipmaps(e);
-        ApplySampling(texture, e, repeat);
-        Uploads++;
+        if (texture.Smooth && texture.Width >= 64 && texture.Height >= 64) Raylib.GenTextureMipmaps(ref u.Gpu);
+        ApplySampling(texture, u);
+        return u;
     }
 
-    private static void GenerateMipmaps(Entry e) => Raylib.GenTextureMipmaps(ref e.Gpu);
-
-    private static void ApplySampling(EngineTexture texture, Entry e, bool repeat)
+    private static void ApplySampling(EngineTexture texture, Uploaded u)
     {
+        bool repeat = texture.Repeat || u.Tiled;
         var filter = !texture.Smooth ? TextureFilter.Point
-            : e.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
-        Raylib.SetTextureFilter(e.Gpu, filter);
-        Raylib.SetTextureWrap(e.Gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        e.Smooth = texture.Smooth;
-        e.Repeat = repeat;
+            : u.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(u.Gpu, filter);
+        Raylib.SetTextureWrap(u.Gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        u.Smooth = texture.Smooth;
+        u.Repeat = repeat;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
-        _entries.Clear();
-    }
+    public void Dispose() => _cache.Dispose();
 }

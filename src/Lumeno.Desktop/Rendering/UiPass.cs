@@ -113,7 +113,12 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         NineSlice(node, min, size, texture, sprite, color);
     }
 
-    /// <summary>Corners stay their size, edges stretch one way, the middle both; borders shrink together when the rect is too small for them.</summary>
+    /// <summary>
+    /// Corners stay their size, edges stretch one way, the middle both; borders shrink together when the rect
+    /// is too small for them. A middle band drawn thinner than it is in the texture shows only as many of
+    /// its (identical) texels as it has pixels: squeezed, it would be filtered from a smaller mipmap than
+    /// the corners beside it, and its edge would show as a grey mark.
+    /// </summary>
     private void NineSlice(in UiNode node, Vector2 min, Vector2 size, Texture2D texture, Sprite sprite, EngineColor color)
     {
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
@@ -123,9 +128,12 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         float sy = top + bottom > size.Y && top + bottom > 0 ? size.Y / (top + bottom) : 1;
         float[] xs = [min.X, min.X + left * sx, min.X + size.X - right * sx, min.X + size.X];
         float[] ys = [min.Y, min.Y + bottom * sy, min.Y + size.Y - top * sy, min.Y + size.Y];
-        float[] us = [r.X / tw, (r.X + left) / tw, (r.X + r.Width - right) / tw, (r.X + r.Width) / tw];
+        var scale = node.Scale;
+        var (u1, u2) = MiddleBand(r.X + left, r.X + r.Width - right, (xs[2] - xs[1]) * scale.X);
+        var (v1, v2) = MiddleBand(r.Y + top, r.Y + r.Height - bottom, (ys[2] - ys[1]) * scale.Y);
+        float[] us = [r.X / tw, u1 / tw, u2 / tw, (r.X + r.Width) / tw];
         // Local y grows upwards, texture rows downwards.
-        float[] vs = [(r.Y + r.Height) / th, (r.Y + r.Height - bottom) / th, (r.Y + top) / th, r.Y / th];
+        float[] vs = [(r.Y + r.Height) / th, v2 / th, v1 / th, r.Y / th];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -135,6 +143,15 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                     node.ToScreen(new Vector2(xs[i + 1], ys[j + 1])), node.ToScreen(new Vector2(xs[i], ys[j + 1])));
                 Quad(texture, new Vector4(us[i], vs[j + 1], us[i + 1], vs[j]), corners, color);
             }
+    }
+
+    /// <summary>The texels from <paramref name="from"/> to <paramref name="to"/>, narrowed round their middle to no more than <paramref name="pixels"/>.</summary>
+    internal static (float From, float To) MiddleBand(float from, float to, float pixels)
+    {
+        float span = to - from;
+        if (pixels >= span || pixels <= 0) return (from, to);
+        float middle = (from + to) / 2;
+        return (middle - pixels / 2, middle + pixels / 2);
     }
 
     private void DrawRaw(in UiNode node, RawImage raw)

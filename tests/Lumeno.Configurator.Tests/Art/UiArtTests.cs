@@ -39,6 +39,35 @@ public class UiArtTests
         Assert.Equal(0, t.GetPixel(0, 0).ToBytes().A);
     }
 
+    public static TheoryData<string> SoftEdged => new() { "tab-off", "tab-on", "primary", "icon", "marker" };
+
+    [Theory]
+    [MemberData(nameof(SoftEdged))]
+    public void Filtering_an_edge_against_its_clear_surroundings_keeps_the_edge_colour(string name)
+    {
+        var t = name switch
+        {
+            "icon" => UiArt.Icon("back").Texture,
+            "marker" => UiArt.SelectionMarker.Texture,
+            _ => Named(name).Texture,
+        };
+        // The GPU blends neighbours colour and alpha apart; a clear texel that kept black would pull every
+        // edge it touches halfway to black. How much a wrong colour shows grows with the edge's opacity.
+        int edges = 0;
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x + 1 < t.Width; x++)
+        {
+            var (a, b) = (t.GetPixel(x, y).ToBytes(), t.GetPixel(x + 1, y).ToBytes());
+            if ((a.A == 0) == (b.A == 0)) continue;
+            var (clear, shown) = a.A == 0 ? (a, b) : (b, a);
+            edges++;
+            float off = (Math.Abs(clear.R - shown.R) + Math.Abs(clear.G - shown.G) + Math.Abs(clear.B - shown.B)) * shown.A / 255f;
+            Assert.True(off < 60,
+                $"{name}: clear texel by ({x}, {y}) is {clear}, the shape there {shown}");
+        }
+        Assert.True(edges > 20, $"{name} has {edges} edge texels");
+    }
+
     [Fact]
     public void Icons_are_crisp_distinct_white_shapes_on_clear_ground()
     {
