@@ -17,12 +17,15 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 600;
 
-    /// <summary>Runs the measurement; with a screenshot path the last measured frame is written there too.</summary>
-    public int Run(bool baseline, string? screenshotPath = null)
+    /// <summary>
+    /// Runs the measurement; with a screenshot path the last measured frame is written there too. A run
+    /// that has already drawn frames (a script before the bench) passes the time its first one took.
+    /// </summary>
+    public int Run(bool baseline, string? screenshotPath = null, TimeSpan? firstFrameTime = null)
     {
         float dt = 1f / DesktopHost.FrameRate;
         Frame(dt);
-        var firstFrame = DesktopHost.SinceProcessStart();
+        var firstFrame = firstFrameTime ?? DesktopHost.SinceProcessStart();
         for (int i = 0; i < WarmupFrames; i++) Frame(dt);
 
         using var replay = baseline ? new BaselineReplay() : null;

@@ -97,7 +97,7 @@ public sealed class DesktopHost
             engine.LoadScene(SceneName);
             engine.Render = renderer.Render;
 
-            if (_options.Bench)
+            if (_options.Bench && script is null)
                 return new BenchRunner(engine, renderer, services, _out).Run(_options.Baseline, _options.ScreenshotPath);
             return Loop(engine, renderer, services, script);
         }
@@ -118,6 +118,8 @@ public sealed class DesktopHost
         bool fixedStep = _options.FixedTimeStep;
         int exit = ExitOk;
         long frames = 0;
+        TimeSpan? firstFrame = null;
+        bool scriptDone = false;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -130,7 +132,11 @@ public sealed class DesktopHost
                     exit = ExitFailed;
                     break;
                 }
-                if (status == ScriptStatus.Finished) break;
+                if (status == ScriptStatus.Finished)
+                {
+                    scriptDone = true;
+                    break;
+                }
             }
             if (_options.Frames is int limit && frames >= limit) break;
 
@@ -141,8 +147,13 @@ public sealed class DesktopHost
             engine.Step(dt);
             services.Audio?.Update();
             Present(renderer, box);
+            firstFrame ??= SinceProcessStart();
             frames++;
         }
+
+        // The script has brought the program to the screen the bench is to measure.
+        if (_options.Bench && scriptDone)
+            return new BenchRunner(engine, renderer, services, _out).Run(_options.Baseline, _options.ScreenshotPath, firstFrame);
 
         if (_options.ScreenshotPath is { } shot)
         {

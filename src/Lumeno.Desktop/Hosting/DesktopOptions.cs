@@ -56,7 +56,6 @@ public sealed record DesktopOptions
             }
         }
         if (o.Baseline && !o.Bench) throw new UsageException("--baseline only goes with --bench");
-        if (o.Bench && o.ScriptPath is not null) throw new UsageException("--bench does not take a --script");
         return o;
     }
 }

@@ -21,8 +21,9 @@ public class DesktopOptionsTests
         Assert.Equal((2048, 1536), (o.Device.Width, o.Device.Height));
         Assert.Equal(("/tmp/d", "s.txt", 120, "a.png"), (o.DataDir, o.ScriptPath, o.Frames, o.ScreenshotPath));
         Assert.True(o.FixedTimeStep);
-        var bench = DesktopOptions.Parse(["--bench", "--baseline"]);
+        var bench = DesktopOptions.Parse(["--bench", "--baseline", "--script", "to-a-screen.txt"]);
         Assert.True(bench.Bench && bench.Baseline);
+        Assert.Equal("to-a-screen.txt", bench.ScriptPath);
     }
 
     [Theory]
@@ -56,7 +57,6 @@ public class DesktopOptionsTests
     [InlineData("--frames takes a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames takes a whole number", "--frames", "ten")]
     [InlineData("--baseline only goes with --bench", "--baseline")]
-    [InlineData("--bench does not take a --script", "--bench", "--script", "a.txt")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => DesktopOptions.Parse(args));
