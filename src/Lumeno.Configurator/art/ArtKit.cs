@@ -26,6 +26,8 @@ public static class ArtKit
         yield return () => _ = Sounds.HomeMelody;
         yield return () => _ = Sounds.Tap;
         yield return () => _ = (UiArt.BackdropLight, UiArt.BackdropDark);
+        foreach (var shape in new[] { SplashArt.PhoneShape, SplashArt.IpadShape, SplashArt.TabletShape })
+            yield return () => SplashArt.Splash(shape);
         yield return () => _ = (UiArt.SelectionMarker, UiArt.TabSelected, UiArt.TabUnselected, UiArt.ButtonPrimary,
             UiArt.ButtonSecondary, UiArt.ButtonDark, UiArt.PanelLight, UiArt.PanelDark, UiArt.Shadow);
         yield return () => _ = (FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey, FinishTextures.Frame);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumeno.Configurator.Art;
+using Lumeno.Configurator.Display;
+using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -33,7 +35,7 @@ internal static class HomeScreenBuilder
         var home = stage.Empty("homeScreen");
         ctx.Shell.homeScreen = home;
 
-        stage.Backdrop("Home Backdrop", home, Materials.HomeBackdrop, BackdropZ);
+        Splash(ctx, home);
 
         var canvas = NestedCanvas(home, "Home Canvas", layout);
         Title(canvas, layout);
@@ -54,6 +56,29 @@ internal static class HomeScreenBuilder
         intro.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin + 20, 420, layout.IconButton);
         Ui.Label(intro.SceneObject, "Caption", "Discover the range", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill(left: 24, right: 24);
+    }
+
+    /// <summary>
+    /// The backdrop of the home screen shows the splash picture drawn for the screen's shape. Its mesh is
+    /// square and the stretch of its <see cref="AspectAdjuster"/> widens it to fill the view, so its start
+    /// scale divides the view's aspect by that stretch.
+    /// </summary>
+    private static void Splash(SceneContext ctx, SceneObject home)
+    {
+        var stage = ctx.Stage;
+        const float bleed = 1.08f;
+        float h = stage.ViewHeightAt(BackdropZ) * bleed;
+        var material = Materials.HomeBackdrop;
+        var splash = stage.Model(AspectAdjuster.SplashObjectName, home, MeshPrimitives.Plane(h, h), material,
+            new Vector3(Stage.CameraPosition.X, Stage.CameraPosition.Y, BackdropZ));
+        splash.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        splash.Transform.LocalScale = new Vector3(stage.Aspect / AspectAdjuster.StretchFor(stage.Aspect), 1f, 1f);
+        var adjuster = splash.AddComponent<AspectAdjuster>();
+        adjuster.cam = ctx.Shell.mainCamera?.GetComponent<Camera>();
+        adjuster.mm = material;
+        adjuster.iphone_splash = SplashArt.Phone;
+        adjuster.ipad_splash = SplashArt.Ipad;
+        adjuster.tablet_splash = SplashArt.Tablet;
     }
 
     /// <summary>

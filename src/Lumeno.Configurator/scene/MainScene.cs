@@ -1,4 +1,5 @@
 using Lumeno.Configurator.Art;
+using Lumeno.Configurator.Display;
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Shell;
 using Lumeno.Configurator.Viewer;
@@ -73,6 +74,15 @@ public static class MainScene
         PlateMakerBuilder.Build(ctx);
         WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
+        AddResolutionDetails(ctx, tablet);
+    }
+
+    /// <summary>Known resolutions get smaller fonts and their own video frames; the tablet object follows the shape.</summary>
+    private static void AddResolutionDetails(SceneContext ctx, SceneObject tablet)
+    {
+        var details = ctx.Scene.CreateObject("Resolution Details").AddComponent<SetResolutionWiseDetails>();
+        details.canvas = ctx.Canvas;
+        details.ipad = tablet;
     }
 
     /// <summary>The home melody, which loops, and the tap.</summary>

@@ -8,8 +8,9 @@ internal static class Materials
 {
     public static Material Tile => new("Home Tile", Palette.Paper, ShadingKind.Gloss);
 
-    // Warmer than the tiles, so that their white edges read against it.
-    public static Material HomeBackdrop => new("Home Backdrop", Color.FromHex("#EEE6D9"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
+    // Warmer than the tiles, so that their white edges read against it; the splash picture of the screen's
+    // shape replaces the plain backdrop texture when the home screen starts.
+    public static Material HomeBackdrop => new("Home Backdrop", Color.FromHex("#F2EBE0"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
 
     /// <summary>A deeper tone than the home screen's, so that light and dark plates both stand out in the plate maker.</summary>
     public static Material Studio => new("Studio Backdrop", Color.FromHex("#C4BAAA"), ShadingKind.Matte, UiArt.BackdropLight.Texture);

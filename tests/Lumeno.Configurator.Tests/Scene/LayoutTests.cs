@@ -57,7 +57,7 @@ public class LayoutTests
         run.Click("Home Button");
 
         var home = run.Shell.homeScreen!;
-        float backdrop = run.Obj("Home Backdrop").Transform.Position.Z;
+        float backdrop = run.Obj("Sprites").Transform.Position.Z;
         var inFront = run.Scene.ShownObjects()
             .Where(o => !o.Transform.IsChildOf(home.Transform))
             .Select(o => o.GetComponent<MeshRenderer>())
