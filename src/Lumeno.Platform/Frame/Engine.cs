@@ -17,6 +17,7 @@ namespace Lumeno.Platform.Frame;
 public sealed class Engine
 {
     private readonly List<Action> _posted = [];
+    private readonly List<Component> _unstarted = [];
     private string? _pendingLoad;
 
     public Engine(ServiceRegistry? services = null, DebugLog? log = null)
@@ -70,8 +71,10 @@ public sealed class Engine
             Input.Sample();
             var scene = Scene;
             scene.FindComponent<EventSystem>()?.ProcessPointer();
+            // A component that is new since the last start pass starts before its first contact.
+            RunStarts();
             Physics.Step(scene);
-            RunStarts(scene);
+            RunStarts();
             RunUpdates(scene);
             RoutineScheduler.AdvanceMain();
             RunPosted();
@@ -98,6 +101,7 @@ public sealed class Engine
         RoutineScheduler.Clear();
         Tweens.Clear();
         _posted.Clear();
+        _unstarted.Clear();
         Physics.Reset();
         var scene = new Scene(this, name);
         Scene = scene;
@@ -105,14 +109,19 @@ public sealed class Engine
         scene.Run();
     }
 
-    private void RunStarts(Scene scene)
+    /// <summary>Components attached and not yet started, in the order they were attached.</summary>
+    internal void NoteUnstarted(Component c) => _unstarted.Add(c);
+
+    private void RunStarts()
     {
-        foreach (var c in ActiveComponents(scene))
+        if (_unstarted.Count == 0) return;
+        foreach (var c in _unstarted.ToArray())
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             Invoke(c, "Start", c.Start);
         }
+        _unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
     private void RunUpdates(Scene scene)

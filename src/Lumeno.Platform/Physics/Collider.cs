@@ -22,13 +22,16 @@ public abstract class Collider : Component
     /// <summary>The world point a finger aims at to touch this collider.</summary>
     public abstract Vector3 WorldCenter { get; }
 
-    /// <summary>The enabled rigid body on the same object, if any.</summary>
+    /// <summary>The body this collider moves with: the enabled rigid body on its own object or, failing
+    /// that, on the nearest ancestor that has one. The colliders of a module's children are so part of
+    /// the module's body.</summary>
     public Rigidbody? AttachedRigidbody
     {
         get
         {
-            foreach (var c in SceneObject.Components)
-                if (c is Rigidbody { IsDestroyed: false, Enabled: true } body) return body;
+            for (var t = SceneObject.Transform; t is not null; t = t.Parent)
+                foreach (var c in t.SceneObject.Components)
+                    if (c is Rigidbody { IsDestroyed: false, Enabled: true } body) return body;
             return null;
         }
     }

@@ -8,18 +8,27 @@ namespace Lumeno.Platform.Physics;
 /// </summary>
 public sealed class Contact
 {
-    internal Contact(Collider collider, Collider otherCollider)
+    internal Contact(Collider collider, Rigidbody? body, Collider otherCollider, Rigidbody? otherBody)
     {
         Collider = collider;
+        Rigidbody = body;
         OtherCollider = otherCollider;
-        OtherObject = otherCollider.SceneObject;
+        OtherRigidbody = otherBody;
+        OtherObject = otherBody?.SceneObject ?? otherCollider.SceneObject;
     }
 
     /// <summary>This side's collider.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The body this side's collider belongs to, if any (it may sit on an ancestor).</summary>
+    public Rigidbody? Rigidbody { get; }
+
     public Collider OtherCollider { get; }
 
+    public Rigidbody? OtherRigidbody { get; }
+
+    /// <summary>The object that moves as the other side: the other body's object, or the other
+    /// collider's own object where it has no body.</summary>
     public SceneObject OtherObject { get; }
 
     public override string ToString() => $"Contact({Collider.SceneObject.Name} with {OtherObject.Name})";

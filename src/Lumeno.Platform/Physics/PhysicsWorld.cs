@@ -63,7 +63,8 @@ public sealed class PhysicsWorld(Engine engine)
             if (_touching.TryGetValue(pair, out var contacts)) continued.Add(contacts);
             else
             {
-                contacts = (new Contact(pair.A, pair.B), new Contact(pair.B, pair.A));
+                Rigidbody? bodyA = pair.A.AttachedRigidbody, bodyB = pair.B.AttachedRigidbody;
+                contacts = (new Contact(pair.A, bodyA, pair.B, bodyB), new Contact(pair.B, bodyB, pair.A, bodyA));
                 begun.Add(contacts);
             }
             next[pair] = contacts;
@@ -95,9 +96,9 @@ public sealed class PhysicsWorld(Engine engine)
     /// <summary>Sweep over the x extent of the bounds, then the exact test for pairs with a rigid body.</summary>
     private static HashSet<ColliderPair> FindTouching(List<Collider> live)
     {
-        var entries = new (Collider Collider, Bounds Bounds, bool HasBody, int Order)[live.Count];
+        var entries = new (Collider Collider, Bounds Bounds, Rigidbody? Body, int Order)[live.Count];
         for (int i = 0; i < live.Count; i++)
-            entries[i] = (live[i], live[i].WorldBounds, live[i].AttachedRigidbody is not null, i);
+            entries[i] = (live[i], live[i].WorldBounds, live[i].AttachedRigidbody, i);
         Array.Sort(entries, static (a, b) =>
         {
             int byX = a.Bounds.Min.X.CompareTo(b.Bounds.Min.X);
@@ -112,8 +113,9 @@ public sealed class PhysicsWorld(Engine engine)
             for (int j = i + 1; j < entries.Length && entries[j].Bounds.Min.X <= maxX; j++)
             {
                 var b = entries[j];
-                if (!a.HasBody && !b.HasBody) continue;
-                if (ReferenceEquals(a.Collider.SceneObject, b.Collider.SceneObject)) continue;
+                if (a.Body is null && b.Body is null) continue;
+                // Parts of one body never touch each other.
+                if (ReferenceEquals(a.Body, b.Body) || ReferenceEquals(a.Collider.SceneObject, b.Collider.SceneObject)) continue;
                 if (!a.Bounds.Intersects(b.Bounds) || !Collider.Overlaps(a.Collider, b.Collider)) continue;
                 // Keep the scene order inside the pair so that hooks run in a stable order.
                 var pair = a.Order < b.Order ? new ColliderPair(a.Collider, b.Collider) : new ColliderPair(b.Collider, a.Collider);
@@ -129,13 +131,21 @@ public sealed class PhysicsWorld(Engine engine)
         DeliverTo(contacts.ForB, hook, name);
     }
 
-    /// <summary>Calls the hook on every running component of this side's object; a hidden or destroyed
-    /// side hears nothing.</summary>
+    /// <summary>Calls the hook on every running component of this side's collider object and, when the
+    /// body sits on an ancestor, of the body's object too; a hidden or destroyed side hears nothing.</summary>
     private void DeliverTo(Contact contact, Action<Component, Contact> hook, string name)
     {
         var owner = contact.Collider.SceneObject;
         if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
-        foreach (var c in owner.Components.ToArray())
+        DeliverToObject(owner, contact, hook, name);
+        if (contact.Rigidbody?.SceneObject is { } bodyObject && !ReferenceEquals(bodyObject, owner)
+            && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
+            DeliverToObject(bodyObject, contact, hook, name);
+    }
+
+    private void DeliverToObject(SceneObject target, Contact contact, Action<Component, Contact> hook, string name)
+    {
+        foreach (var c in target.Components.ToArray())
             if (c.IsActiveAndEnabled) Engine.Invoke(c, name, () => hook(c, contact));
     }
 }

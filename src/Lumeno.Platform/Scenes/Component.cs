@@ -68,7 +68,11 @@ public abstract class Component : EngineObject
     /// <summary>Called on a copy after its fields were cloned and its references remapped; deep-copy own mutable state here.</summary>
     protected internal virtual void OnCopied(Func<object?, object?> remap) { }
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        owner.Scene.Engine.NoteUnstarted(this);
+    }
 
     internal Component CloneFor(SceneObject newOwner)
     {
@@ -76,6 +80,7 @@ public abstract class Component : EngineObject
         copy._owner = newOwner;
         copy.Started = false;
         copy.Routines = new RoutineSet(copy);
+        newOwner.Scene.Engine.NoteUnstarted(copy);
         return copy;
     }
 

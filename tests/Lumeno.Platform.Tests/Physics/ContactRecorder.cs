@@ -8,6 +8,12 @@ internal sealed class ContactRecorder : Component
 {
     public List<string> Journal { get; set; } = [];
     public List<Contact> Seen { get; } = [];
+    public bool RecordStart { get; set; }
+
+    protected internal override void Start()
+    {
+        if (RecordStart) Journal.Add($"{Name}:start");
+    }
 
     protected internal override void OnContactBegin(Contact c) => Note("begin", c);
     protected internal override void OnContactContinue(Contact c) => Note("continue", c);

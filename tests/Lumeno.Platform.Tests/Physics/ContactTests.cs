@@ -139,4 +139,41 @@ public class ContactTests
             "btn1:begin:HDMI", "HDMI:begin:btn1",
         ], journal);
     }
+
+    [Fact]
+    public void Child_colliders_are_part_of_the_nearest_ancestor_body_and_never_touch_each_other()
+    {
+        var (host, journal, _, module) = Build();
+        // A second part under the module's body, overlapping the module's own box, reaching out to the left.
+        var pins = host.Scene.CreateObject("pins", module);
+        pins.Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
+        pins.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.2f, 0.2f);
+        pins.AddComponent<ContactRecorder>().Journal = journal;
+        host.Step();
+        Assert.Empty(journal);
+
+        // Only the child part reaches the slot.
+        module.Transform.Position = new Vector3(1.2f, 0, 0);
+        host.Step();
+
+        Assert.Equal(["btn1:begin:HDMI", "pins:begin:btn1", "HDMI:begin:btn1"], journal);
+        Assert.Equal(1, host.Engine.Physics.ContactCount);
+        var slotSide = host.Scene.Find("btn1")!.GetComponent<ContactRecorder>()!.Seen[0];
+        Assert.Same(pins.GetComponent<BoxCollider>(), slotSide.OtherCollider);
+        Assert.Same(module.GetComponent<Rigidbody>(), slotSide.OtherRigidbody);
+    }
+
+    [Fact]
+    public void A_fresh_copy_runs_its_start_step_before_its_first_contact()
+    {
+        var (host, journal, _, module) = Build();
+        var copy = host.Scene.Copy(module, module.Transform.Parent!.SceneObject);
+        var recorder = copy.GetComponent<ContactRecorder>()!;
+        recorder.Journal = journal;
+        recorder.RecordStart = true;
+        copy.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["HDMI:start", "btn1:begin:HDMI", "HDMI:begin:btn1"], journal);
+    }
 }
