@@ -82,8 +82,7 @@ public sealed class AudioSource : Component
         if (PlayOnStart) Play();
     }
 
-    // A disabled source may still hold a playing voice, so this does not wait for the enabled-only hooks.
-    internal override void OnObjectHidden() => ReleaseVoice();
+    protected internal override void OnHidden() => ReleaseVoice();
 
     protected internal override void OnDestroyed() => ReleaseVoice();
 

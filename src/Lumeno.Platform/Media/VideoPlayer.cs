@@ -121,8 +121,7 @@ public sealed class VideoPlayer : Component
         ShowFrame(force: false);
     }
 
-    // Also for a disabled player, which would otherwise keep its stream open while hidden.
-    internal override void OnObjectHidden() => Stop();
+    protected internal override void OnHidden() => Stop();
 
     protected internal override void OnDestroyed() => Close();
 

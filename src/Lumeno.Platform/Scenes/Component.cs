@@ -13,7 +13,10 @@ namespace Lumeno.Platform.Scenes;
 /// <see cref="OnShown"/> whenever the object becomes effectively shown (before <see cref="Start"/> on the
 /// first activation), <see cref="Start"/> once in the first frame the component is enabled and shown,
 /// <see cref="Update"/> every frame while enabled and shown, <see cref="OnHidden"/> when it is hidden, and
-/// <see cref="OnDestroyed"/> once when it is destroyed or removed, enabled or not.
+/// <see cref="OnDestroyed"/> once when it is destroyed or removed. Shown and hidden follow the object
+/// alone, enabled or not, and always come in pairs: a component that was told shown is told hidden before
+/// it ends. So whatever a component starts when shown (a feed, a voice) it stops when hidden, even if it
+/// was disabled in between; <see cref="Enabled"/> gates only the start and per-frame steps.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -22,6 +25,8 @@ public abstract class Component : EngineObject
 
     internal bool Attached => _owner is not null;
     internal bool Started { get; set; }
+    /// <summary>Whether the last shown/hidden hook this component heard was shown.</summary>
+    internal bool ToldShown { get; private set; }
     internal RoutineSet Routines { get; private set; } = null!;
 
     protected Component() => Routines = new RoutineSet(this);
@@ -36,7 +41,7 @@ public abstract class Component : EngineObject
     public DebugLog Log => Engine.Log;
     public ServiceRegistry Services => Engine.Services;
 
-    /// <summary>A disabled component runs no start or per-frame step; its routines go on.</summary>
+    /// <summary>A disabled component runs no start or per-frame step; its routines and its shown/hidden hooks go on.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -46,14 +51,14 @@ public abstract class Component : EngineObject
     /// <summary>Enabled and on an effectively shown object.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner is not null && _owner.ActiveInHierarchy;
 
+    /// <summary>The object became effectively shown (whether or not this component is enabled).</summary>
     protected internal virtual void OnShown() { }
+    /// <summary>The object became effectively hidden or the component ends while shown; its routines have stopped.</summary>
     protected internal virtual void OnHidden() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     /// <summary>Releases what the component holds; runs even for a disabled component, after any hidden step.</summary>
     protected internal virtual void OnDestroyed() { }
-    /// <summary>The object became hidden, whether or not this component is enabled (which <see cref="OnHidden"/> needs).</summary>
-    internal virtual void OnObjectHidden() { }
     protected internal virtual void OnContactBegin(Contact c) { }
     protected internal virtual void OnContactContinue(Contact c) { }
     protected internal virtual void OnContactEnd(Contact c) { }
@@ -79,24 +84,31 @@ public abstract class Component : EngineObject
         var copy = (Component)MemberwiseClone();
         copy._owner = newOwner;
         copy.Started = false;
+        copy.ToldShown = false;
         copy.Routines = new RoutineSet(copy);
         newOwner.Scene.Engine.NoteUnstarted(copy);
         return copy;
     }
 
-    internal void NotifyShown() => Engine.Invoke(this, "OnShown", OnShown);
-    internal void NotifyHidden() => Engine.Invoke(this, "OnHidden", OnHidden);
-    internal void NotifyObjectHidden() => Engine.Invoke(this, "OnHidden", OnObjectHidden);
+    /// <summary>Tells the component its object's effective visibility, unless that is what it last heard.</summary>
+    internal void SetShown(bool shown)
+    {
+        if (IsDestroyed || ToldShown == shown) return;
+        ToldShown = shown;
+        if (shown)
+        {
+            Engine.Invoke(this, "OnShown", OnShown);
+            return;
+        }
+        Routines.StopAll();
+        Engine.Invoke(this, "OnHidden", OnHidden);
+    }
 
     /// <summary>Ends the component: hidden step if it was shown, the destroyed hook, then no more routines.</summary>
-    internal void End(bool wasShown)
+    internal void End()
     {
         if (IsDestroyed) return;
-        if (wasShown)
-        {
-            if (Enabled) NotifyHidden();
-            NotifyObjectHidden();
-        }
+        SetShown(false);
         Engine.Invoke(this, "OnDestroyed", OnDestroyed);
         Routines.StopAll();
         MarkDestroyed();

@@ -87,7 +87,7 @@ public sealed class Scene
     public SceneObject Copy(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
     {
         var copy = ObjectCopier.Copy(this, template, parent, keepWorldPose);
-        if (IsRunning && copy.ActiveInHierarchy) ActivateSubtree(copy);
+        copy.RefreshVisibility();
         return copy;
     }
 
@@ -117,7 +117,7 @@ public sealed class Scene
     internal void Run()
     {
         IsRunning = true;
-        foreach (var r in _roots.ToArray()) ActivateSubtree(r.SceneObject);
+        foreach (var r in _roots.ToArray()) r.SceneObject.RefreshVisibility();
     }
 
     internal void Unload()
@@ -126,14 +126,5 @@ public sealed class Scene
         _pendingDestroy.Clear();
         IsRunning = false;
         IsUnloaded = true;
-    }
-
-    private static void ActivateSubtree(SceneObject root)
-    {
-        if (!root.ActiveSelf || root.IsDestroyed) return;
-        foreach (var c in root.Components.ToArray())
-            if (c.Enabled && !c.IsDestroyed) c.NotifyShown();
-        foreach (var child in root.Transform.Children.ToArray())
-            ActivateSubtree(child.SceneObject);
     }
 }

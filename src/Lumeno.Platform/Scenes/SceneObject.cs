@@ -7,6 +7,9 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    // Whether the components were last told that this object is effectively shown. Hooks may show or
+    // hide anything, so every pass compares with the live state instead of assuming the walk's direction.
+    private bool _toldShown;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -38,9 +41,8 @@ public sealed class SceneObject : EngineObject
     public void SetActive(bool shown)
     {
         if (_activeSelf == shown || IsDestroyed) return;
-        bool was = ActiveInHierarchy;
         _activeSelf = shown;
-        OnHierarchyVisibilityMaybeChanged(was);
+        RefreshVisibility();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -51,7 +53,7 @@ public sealed class SceneObject : EngineObject
         if (component.Attached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
-        if (Scene.IsRunning && ActiveInHierarchy && component.Enabled) component.NotifyShown();
+        if (_toldShown) component.SetShown(true);
         return component;
     }
 
@@ -91,7 +93,7 @@ public sealed class SceneObject : EngineObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
-        component.End(wasShown: Scene.IsRunning && ActiveInHierarchy);
+        component.End();
     }
 
     /// <summary>This object and every descendant, depth first, in sibling order.</summary>
@@ -103,31 +105,27 @@ public sealed class SceneObject : EngineObject
                 yield return o;
     }
 
-    internal void OnHierarchyVisibilityMaybeChanged(bool wasShown)
+    /// <summary>
+    /// Brings what the components of this subtree were told in line with its effective visibility now:
+    /// only objects whose answer changed hear about it, once. Hooks run during the pass may show or hide
+    /// anything; each such change runs its own pass, and this one stops where it was overtaken.
+    /// </summary>
+    internal void RefreshVisibility()
     {
+        if (IsDestroyed || !Scene.IsRunning) return;
         bool now = ActiveInHierarchy;
-        if (now == wasShown || !Scene.IsRunning) return;
-        PropagateVisibility(now, isRoot: true);
-    }
-
-    /// <summary>Tells components of this subtree that their effective visibility became <paramref name="shown"/>.</summary>
-    private void PropagateVisibility(bool shown, bool isRoot = false)
-    {
-        // Below the object that changed, a hidden subtree saw no change.
-        if (IsDestroyed || (!isRoot && !_activeSelf)) return;
+        if (now == _toldShown) return;
+        _toldShown = now;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsDestroyed) continue;
-            if (!shown) c.Routines.StopAll();
-            if (c.Enabled)
-            {
-                if (shown) c.NotifyShown();
-                else c.NotifyHidden();
-            }
-            if (!shown && !c.IsDestroyed) c.NotifyObjectHidden();
+            if (_toldShown != now) return;
+            c.SetShown(now);
         }
         foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.PropagateVisibility(shown);
+        {
+            if (_toldShown != now) return;
+            child.SceneObject.RefreshVisibility();
+        }
     }
 
     internal void AddCopiedComponent(Component c) => _components.Add(c);
@@ -136,8 +134,7 @@ public sealed class SceneObject : EngineObject
     {
         if (IsDestroyed) return;
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
-        bool shown = Scene.IsRunning && ActiveInHierarchy;
-        foreach (var c in _components.ToArray()) c.End(shown);
+        foreach (var c in _components.ToArray()) c.End();
         Transform.Detach();
         MarkDestroyed();
     }

@@ -126,7 +126,6 @@ public sealed class Transform
         if (parent is not null && parent.SceneObject.Scene != SceneObject.Scene)
             throw new InvalidOperationException("Objects of different scenes cannot be joined.");
 
-        bool wasShown = SceneObject.ActiveInHierarchy;
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
@@ -144,7 +143,7 @@ public sealed class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         LocalVersion++;
-        SceneObject.OnHierarchyVisibilityMaybeChanged(wasShown);
+        SceneObject.RefreshVisibility();
     }
 
     internal void AttachInitial(Transform? parent)

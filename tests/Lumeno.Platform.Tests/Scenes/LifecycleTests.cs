@@ -82,11 +82,11 @@ public class LifecycleTests
         host.Scene.Destroy(host.Scene.Find("removed")!.GetComponent<Probe>());
         host.Scene.Destroy(host.Scene.Find("a"));
         host.Step();
-        Assert.Equal(["removed:hidden", "removed:destroyed", "off:destroyed", "a:hidden", "a:destroyed"], journal.Where(e => !e.EndsWith(":update")));
+        Assert.Equal(["removed:hidden", "removed:destroyed", "off:hidden", "off:destroyed", "a:hidden", "a:destroyed"], journal.Where(e => !e.EndsWith(":update")));
 
         journal.Clear();
         host.Load("next", _ => { });
-        Assert.Equal(["hidden:destroyed", "kept:destroyed"], journal);
+        Assert.Equal(["hidden:destroyed", "kept:hidden", "kept:destroyed"], journal);
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public class LifecycleTests
             p.Enabled = false;
         });
         host.StepFrames(2);
-        Assert.Empty(journal);
+        Assert.Equal(["a:shown"], journal);
 
         host.Scene.Find("a")!.GetComponent<Probe>()!.Enabled = true;
         host.Step();
-        Assert.Equal(["a:start", "a:update"], journal);
+        Assert.Equal(["a:shown", "a:start", "a:update"], journal);
     }
 
     [Fact]
