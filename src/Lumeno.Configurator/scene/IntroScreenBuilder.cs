@@ -1,3 +1,4 @@
+using Lumeno.Configurator.Shell;
 using System.Numerics;
 using Lumeno.Configurator.Art;
 using Lumeno.Platform.Rendering;
@@ -46,10 +47,38 @@ internal static class IntroScreenBuilder
         shell.vidTex = VideoSurface(stage, intro, "vidTex", new Vector2(16, 9), layout, WallZ);
         shell.ipadVidTex = VideoSurface(stage, intro, "ipadVidTex", new Vector2(4, 3), layout, WallZ);
 
-        Card(ctx, HomeScreenBuilder.NestedCanvas(wall, "Intro Canvas", layout));
+        var canvas = HomeScreenBuilder.NestedCanvas(wall, "Intro Canvas", layout);
+        var card = Card(ctx, canvas);
+        Animate(card, Footer(canvas, layout));
     }
 
-    private static void Card(SceneContext ctx, SceneObject canvas)
+    /// <summary>The card's heading slides up, its buttons pop in and the footer grows, each time the card shows.</summary>
+    private static void Animate(SceneObject card, SceneObject footer)
+    {
+        var panel = card.AddComponent<IntroPanel>();
+        panel.footer = footer;
+        panel.vantiq_lbl = card.Transform.Find("Body")?.Find("Heading")?.SceneObject;
+        panel.vantiq_tempPos = panel.vantiq_lbl?.Transform.LocalPosition ?? default;
+        panel.buttons_grid = card.Transform.Find("Body")?.Find("Actions")?.SceneObject;
+        panel.lumeno_Logo = footer.Transform.Find("Brand")?.SceneObject;
+        if (panel.lumeno_Logo != null) panel.lumeno_tempPos = panel.lumeno_Logo.Transform.LocalPosition;
+    }
+
+    /// <summary>A band along the bottom of the screen with the brand and what the range offers.</summary>
+    private static SceneObject Footer(SceneObject canvas, Layout layout)
+    {
+        float height = layout.IconButton * 0.9f;
+        var footer = Ui.Image(canvas, "Intro Footer", Looks.PanelSprite, Looks.Card).SceneObject;
+        footer.Place(Ui.Bottom, 0, layout.Margin * 0.6f, layout.Width - 2 * layout.Margin, height);
+        Ui.Label(footer, "Brand", "LUMENO", layout.ButtonFont, Looks.Accent, TextAlignment.MiddleLeft, bold: true)
+            .SceneObject.Fill(left: layout.Margin, right: layout.Margin);
+        Ui.Label(footer, "Strapline", "Modular switches and sockets  ·  three and six modules  ·  16 finishes",
+                layout.CaptionFont, Looks.Muted, TextAlignment.MiddleRight)
+            .SceneObject.Fill(left: layout.Margin, right: layout.Margin);
+        return footer;
+    }
+
+    private static SceneObject Card(SceneContext ctx, SceneObject canvas)
     {
         var layout = ctx.Layout;
         string[] points =
@@ -68,7 +97,8 @@ internal static class IntroScreenBuilder
         float height = actionsTop + layout.IconButton + 2 * pad;
 
         var card = Ui.Image(canvas, "Intro Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
-        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin * 1.5f, width, height);
+        // Above the footer band along the bottom of the screen.
+        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin * 1.6f + layout.IconButton * 0.9f, width, height);
         else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, width, height);
 
         var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
@@ -92,6 +122,7 @@ internal static class IntroScreenBuilder
         design.SceneObject.Place(Ui.Left, 0, 0, half, layout.IconButton);
         var make = Ui.SecondaryButton(actions, MakeButtonName, "Make my switch", layout, ctx.Shell.OnPaintSwitch);
         make.SceneObject.Place(Ui.Right, 0, 0, half, layout.IconButton);
+        return card;
     }
 
     /// <summary>A framed surface for the intro video, hidden until the video player shows it.</summary>

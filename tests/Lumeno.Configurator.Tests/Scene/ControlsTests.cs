@@ -128,6 +128,8 @@ public class ControlsTests
         Assert.True(run.Shell.introScreen!.ActiveSelf);
         Assert.Equal("INTRODUCTION", run.Shell.textHeader!.Value);
         Assert.True(run.Visible(run.Obj("Intro Card")));
+        // The card's buttons pop in one after another before they can be pressed.
+        run.Host.StepSeconds(3);
 
         int taps = TapSounds(run);
         run.Click("Intro Design");
@@ -138,6 +140,7 @@ public class ControlsTests
         // Home shows the introduction's root again; its card must go with the wall it hangs from.
         Assert.False(run.Visible(run.Obj("Intro Card")));
         run.Click("Intro Button");
+        run.Host.StepSeconds(3);
         run.Click("Intro Make");
         Assert.True(run.Shell.plateMaker!.ActiveInHierarchy);
         Assert.Equal("MY WALL MY SWITCH", run.Shell.textHeader!.Value);
