@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumeno.Configurator.Finish;
+using Lumeno.Configurator.Media;
 using Lumeno.Configurator.Viewer;
 using Lumeno.Configurator.Wall;
 using Lumeno.Platform.Media;
@@ -388,6 +389,40 @@ public sealed class AppEventHandlers : Component
     /// <summary>Switches the staging screen between the virtual and the real wall; true asks for the
     /// virtual one. The wall modes arrive with the wall staging feature.</summary>
     public void ChangeWall(bool cWall) { }
+
+    // Documents and links ------------------------------------------------------------------------------
+
+    public void OnInfoClick() =>
+        Documents.OpenAddress(this, Documents.UserGuideAddressKey, Documents.DefaultUserGuideAddress, txt, "user guide");
+
+    public void OnBrochure() =>
+        Documents.OpenAddress(this, Documents.BrochureAddressKey, Documents.DefaultBrochureAddress, txt, "brochure");
+
+    public void OnYoutubeVideo() =>
+        Documents.OpenAddress(this, Documents.ProductVideoAddressKey, Documents.DefaultProductVideoAddress, txt, "product video");
+
+    public void DownloadEbrochure() => Log.Info("Opening PDF!");
+
+    /// <summary>Makes sure the data folder holds the built-in document; an existing copy is left as it is. Opens nothing.</summary>
+    public void OpenPDF(string filename)
+    {
+        try
+        {
+            var path = Documents.PathFor(this, filename);
+            var files = Services.Get<IFileSystem>();
+            if (!files.Exists(path))
+            {
+                var bytes = Documents.Asset(this, filename);
+                Documents.Show(txt, path);
+                files.WriteAllBytes(path, bytes);
+            }
+            Log.Info("----------\n" + path);
+        }
+        catch (Exception e)
+        {
+            Documents.Fail(this, txt, e);
+        }
+    }
 
     // Back and home ------------------------------------------------------------------------------------
 

@@ -49,7 +49,7 @@ public sealed class DesktopServices : IDisposable
         registry.Set<IWorker>(worker);
         registry.Set<ITextureLoader>(new TextureLoader(files, worker));
         registry.Set<IGallery>(new DataFolderGallery(files, folder));
-        registry.Set<ISystemOpener>(new XdgSystemOpener(runner, log));
+        registry.Set<ISystemOpener>(new XdgSystemOpener(runner, log, mainLoop: mainLoop));
         registry.Set<IShareService>(new XdgMailShare(runner, mainLoop));
         registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
         registry.Set<INetworkReachability>(new SystemNetwork());

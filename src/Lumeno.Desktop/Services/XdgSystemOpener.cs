@@ -1,3 +1,4 @@
+using Lumeno.Desktop.Hosting;
 using Lumeno.Platform.Diagnostics;
 using Lumeno.Platform.Services;
 
@@ -5,13 +6,25 @@ namespace Lumeno.Desktop.Services;
 
 /// <summary>
 /// Opens web pages and local files with xdg-open. The address is checked first and passed as one argument,
-/// so no text can become a shell command or an option. The handler's outcome is logged when it arrives.
+/// so no text can become a shell command or an option. The handler's outcome is logged when it arrives,
+/// and reported on the main loop to callers that ask for it.
 /// </summary>
-public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string program = "xdg-open") : ISystemOpener
+public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string program = "xdg-open", MainLoopQueue? mainLoop = null)
+    : ISystemOpener
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    public ServiceResult OpenUrl(string address)
+    public ServiceResult OpenUrl(string address) => Start(address, null);
+
+    public void OpenUrl(string address, Action<ServiceResult> outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        var started = Start(address, outcome);
+        // Refused before the handler ran: say so now. A started handler reports when it ends.
+        if (!started.Success) outcome(started);
+    }
+
+    private ServiceResult Start(string address, Action<ServiceResult>? outcome)
     {
         if (!SystemAddress.TryParse(address, out var target, out var error))
             return ServiceResult.Fail(error);
@@ -28,11 +41,28 @@ public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string 
         }
         if (run.IsFaulted)
             return ServiceResult.Fail($"Could not start {program}: {run.Exception!.InnerException?.Message}");
+        void Report(ServiceResult r)
+        {
+            if (outcome is null) return;
+            if (mainLoop is null) outcome(r);
+            else mainLoop.Post(() => outcome(r));
+        }
         run.ContinueWith(t =>
         {
-            if (t.IsFaulted) log.Error($"Could not start {program} for {target.Value}: {t.Exception!.InnerException?.Message}");
+            if (t.IsFaulted)
+            {
+                var why = $"Could not start {program}: {t.Exception!.InnerException?.Message}";
+                log.Error($"{why} ({target.Value})");
+                Report(ServiceResult.Fail(why));
+            }
             else if (t.Result.ExitCode is int code && code != 0)
-                log.Info($"{program} could not open {target.Value} (exit {code}) {t.Result.Error}".TrimEnd());
+            {
+                var why = $"{program} could not open {target.Value} (exit {code}) {t.Result.Error}".TrimEnd();
+                log.Info(why);
+                Report(ServiceResult.Fail(why));
+            }
+            // Exited cleanly, or still running with the viewer open.
+            else Report(ServiceResult.Ok($"Opened {target.Value}"));
         }, TaskScheduler.Default);
         return ServiceResult.Ok($"Opening {target.Value}");
     }

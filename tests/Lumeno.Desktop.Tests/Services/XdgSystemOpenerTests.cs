@@ -1,5 +1,7 @@
+using Lumeno.Desktop.Hosting;
 using Lumeno.Desktop.Services;
 using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Tests.Services;
 
@@ -64,5 +66,27 @@ public class XdgSystemOpenerTests
         var until = DateTime.UtcNow.AddSeconds(5);
         while (log.Entries.Count == 0 && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.Contains(log.Lines(LogLevel.Information), l => l.Contains("could not open https://example.com/") && l.Contains("no handler"));
+    }
+
+    [Theory]
+    [InlineData(0, "https://example.com", true)]
+    [InlineData(4, "https://example.com", false)]
+    [InlineData(0, "ftp://example.com/a", false)]
+    public void Callers_that_ask_hear_the_outcome_on_the_main_loop(int exitCode, string address, bool success)
+    {
+        var log = new DebugLog();
+        var loop = new MainLoopQueue(log);
+        var opener = new XdgSystemOpener(FakeProcessRunner.Exits(exitCode, "no handler"), log, mainLoop: loop);
+        var heard = new List<ServiceResult>();
+        opener.OpenUrl(address, heard.Add);
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (heard.Count == 0 && DateTime.UtcNow < until)
+        {
+            loop.RunPending();
+            Thread.Sleep(5);
+        }
+        var result = Assert.Single(heard);
+        Assert.Equal(success, result.Success);
+        if (!success) Assert.NotEmpty(result.Message);
     }
 }
