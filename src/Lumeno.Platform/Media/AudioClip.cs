@@ -1,6 +1,9 @@
+using Lumeno.Platform.Core;
+
 namespace Lumeno.Platform.Media;
 
 /// <summary>Sound as PCM samples, interleaved floats in -1..1.</summary>
+[SharedWithCopies]
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)

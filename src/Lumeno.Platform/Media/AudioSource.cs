@@ -86,7 +86,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed() => ReleaseVoice();
 
-    protected internal override void OnCopied(Func<object?, object?> remap) => _voice = null;
+    protected internal override void OnCopied(CopyMap map) => _voice = null;
 
     private IAudioVoice? Voice()
     {

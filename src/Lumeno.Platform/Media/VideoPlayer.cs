@@ -1,5 +1,6 @@
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Platform.Media;
 
@@ -14,6 +15,8 @@ public sealed class VideoPlayer : Component
     private IVideoStream? _stream;
     private double _time;
     private long _shownFrame = -1;
+    private RawImage? _targetImage;
+    private MeshRenderer? _targetRenderer;
 
     /// <summary>A file path or a "file:" address.</summary>
     public string Url
@@ -37,6 +40,29 @@ public sealed class VideoPlayer : Component
     public double Length => _stream?.Length ?? 0;
     public double FrameRate => _stream?.FrameRate ?? 0;
     public Texture Texture { get; private set; } = new(1, 1, "VideoFrame");
+
+    /// <summary>A raw image that shows the frames: it is given <see cref="Texture"/>. A copied screen's
+    /// player and image are paired again, with a frame texture of the copy's own.</summary>
+    public RawImage? TargetImage
+    {
+        get => _targetImage;
+        set
+        {
+            _targetImage = value;
+            ShowOnTargets();
+        }
+    }
+
+    /// <summary>A renderer whose own material shows the frames as its main texture; paired again in a copy.</summary>
+    public MeshRenderer? TargetRenderer
+    {
+        get => _targetRenderer;
+        set
+        {
+            _targetRenderer = value;
+            ShowOnTargets();
+        }
+    }
 
     /// <summary>Raised when a clip that does not loop reaches its end.</summary>
     public event Action<VideoPlayer>? Finished;
@@ -125,7 +151,7 @@ public sealed class VideoPlayer : Component
 
     protected internal override void OnDestroyed() => Close();
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
         _stream = null;
         IsPlaying = false;
@@ -133,6 +159,16 @@ public sealed class VideoPlayer : Component
         _shownFrame = -1;
         Texture = new Texture(1, 1, "VideoFrame");
         Finished = null;
+        // A target outside the copy keeps showing the template's frames.
+        if (!map.Made(_targetImage)) _targetImage = null;
+        if (!map.Made(_targetRenderer)) _targetRenderer = null;
+        ShowOnTargets();
+    }
+
+    private void ShowOnTargets()
+    {
+        if (_targetImage is { IsDestroyed: false } image) image.Texture = Texture;
+        if (_targetRenderer is { IsDestroyed: false } renderer && renderer.Material is { } material) material.MainTexture = Texture;
     }
 
     // Decode only when the frame index moves; without a known frame rate every call decodes.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.Physics;
 
@@ -105,7 +106,7 @@ public sealed class MeshCollider : Collider
         return false;
     }
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
         // The world-space cache must not be shared with the original.
         _world = [];

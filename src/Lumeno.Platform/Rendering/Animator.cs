@@ -83,7 +83,7 @@ public sealed class Animator : Component
         Advance(Engine.Time.DeltaTime * (double)_speed);
     }
 
-    protected internal override void OnCopied(Func<object?, object?> remap) => Clips = [.. Clips];
+    protected internal override void OnCopied(CopyMap map) => Clips = [.. Clips];
 
     private void EnsureClip()
     {

@@ -1,6 +1,9 @@
+using Lumeno.Platform.Core;
+
 namespace Lumeno.Platform.Rendering;
 
 /// <summary>Surface description shared by renderers: colour, main texture, named textures and shading.</summary>
+[SharedWithCopies]
 public sealed class Material
 {
     public const string InstanceSuffix = " (Instance)";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumeno.Platform.Core;
 
 namespace Lumeno.Platform.Rendering;
 
@@ -6,6 +7,7 @@ namespace Lumeno.Platform.Rendering;
 /// Triangle mesh as CPU data. Triangles wind clockwise seen from the front (left-handed world), and the
 /// same data serves the renderer and mesh colliders.
 /// </summary>
+[SharedWithCopies]
 public sealed class Mesh
 {
     public string Name { get; set; }

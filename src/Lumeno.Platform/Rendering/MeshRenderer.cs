@@ -60,7 +60,7 @@ public sealed class MeshRenderer : Component
         _owned[i] = true;
     }
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
         // A copy shares the originals' materials until it asks for its own.
         _materials = (Material[])_materials.Clone();

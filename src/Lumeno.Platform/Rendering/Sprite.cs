@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lumeno.Platform.Core;
 
 namespace Lumeno.Platform.Rendering;
 
 /// <summary>A rectangle of a texture used as a picture; a border makes it stretch as a nine-slice.</summary>
+[SharedWithCopies]
 public sealed class Sprite
 {
     public string Name { get; set; }

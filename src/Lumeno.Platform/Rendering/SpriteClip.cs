@@ -1,9 +1,12 @@
+using Lumeno.Platform.Core;
+
 namespace Lumeno.Platform.Rendering;
 
 /// <summary>
 /// A named flip-book of sprites at a fixed rate, optionally looping, with events at times on its
 /// timeline (signals such as "start appearing" that the scene wires to code).
 /// </summary>
+[SharedWithCopies]
 public sealed class SpriteClip
 {
     private readonly List<ClipEvent> _events = [];

@@ -6,6 +6,7 @@ namespace Lumeno.Platform.Rendering;
 /// A picture held as CPU pixels, RGBA 8 bits per channel, row 0 at the top. Hosts upload it to the GPU
 /// and upload again whenever <see cref="Version"/> changes.
 /// </summary>
+[SharedWithCopies]
 public class Texture
 {
     public string Name { get; set; }

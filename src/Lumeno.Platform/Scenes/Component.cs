@@ -66,12 +66,20 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(routine);
 
-    public void StopRoutine(Routine routine) => Routines.Stop(routine);
+    /// <summary>Stops one of this component's own routines; another component's routine is refused.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null) return;
+        if (!ReferenceEquals(routine.Owner, this))
+            throw new InvalidOperationException($"{this} cannot stop a routine of {routine.Owner}.");
+        Routines.Stop(routine);
+    }
 
     public void StopAllRoutines() => Routines.StopAll();
 
-    /// <summary>Called on a copy after its fields were cloned and its references remapped; deep-copy own mutable state here.</summary>
-    protected internal virtual void OnCopied(Func<object?, object?> remap) { }
+    /// <summary>Called on a copy once the fields of every component of the copy were cloned and remapped;
+    /// replace here any other mutable object the copy must not share with its template.</summary>
+    protected internal virtual void OnCopied(CopyMap map) { }
 
     internal void Attach(SceneObject owner)
     {

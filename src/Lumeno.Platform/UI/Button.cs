@@ -1,3 +1,5 @@
+using Lumeno.Platform.Scenes;
+
 namespace Lumeno.Platform.UI;
 
 /// <summary>
@@ -19,10 +21,10 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerClickHandl
         if (IsInteractable) OnClick.Raise(this, "OnClick");
     }
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
-        base.OnCopied(remap);
-        OnClick = OnClick.CopyFor(remap);
-        OnPress = OnPress.CopyFor(remap);
+        base.OnCopied(map);
+        OnClick = OnClick.CopyFor(map.Remap);
+        OnPress = OnPress.CopyFor(map.Remap);
     }
 }

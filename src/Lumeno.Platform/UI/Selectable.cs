@@ -57,9 +57,10 @@ public abstract class Selectable : Component
 
     protected internal override void OnHidden() => SetHeld(false, false);
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
         SetHeld(false, false);
-        if (_targetGraphic is { } g) g.TintSource = this;
+        // A target copied along is this copy's to tint; one outside the copy stays with its template.
+        if (_targetGraphic is { } g && map.Made(g)) g.TintSource = this;
     }
 }

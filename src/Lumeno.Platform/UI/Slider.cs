@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.UI;
 
@@ -78,9 +79,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
-    protected internal override void OnCopied(Func<object?, object?> remap)
+    protected internal override void OnCopied(CopyMap map)
     {
-        base.OnCopied(remap);
-        OnValueChanged = OnValueChanged.CopyFor(remap);
+        base.OnCopied(map);
+        OnValueChanged = OnValueChanged.CopyFor(map.Remap);
     }
 }
