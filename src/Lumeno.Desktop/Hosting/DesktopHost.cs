@@ -110,11 +110,10 @@ public sealed class DesktopHost
     private int Loop(Engine engine, SceneRenderer renderer, DesktopServices services, IReadOnlyList<ScriptStep>? script)
     {
         var translator = new PointerTranslator(engine.Input);
-        var realPointer = new RaylibPointer();
         var scripted = new ScriptedPointer();
         Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var runner = script is null ? null : new ScriptRunner(script, scripted, new SceneTargets(engine, renderer, Box), FrameRate);
-        IPointerDevice pointer = runner is null ? realPointer : scripted;
+        IPointerDevice pointer = runner is null ? new RaylibPointer() : scripted;
         bool fixedStep = _options.FixedTimeStep;
         int exit = ExitOk;
         long frames = 0;

@@ -9,4 +9,5 @@ public readonly record struct PointerState(
     bool RightDown,
     float Wheel,
     bool BackPressed = false,
-    IReadOnlyList<(int Id, Vector2 Position)>? Touches = null);
+    IReadOnlyList<(int Id, Vector2 Position)>? Touches = null,
+    IReadOnlyList<ButtonEvent>? LeftEvents = null);

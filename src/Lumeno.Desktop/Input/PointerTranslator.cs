@@ -33,6 +33,8 @@ public sealed class PointerTranslator(InputState input)
     private int _idleFrames;
     private float _dragStartY;
     private readonly Dictionary<int, Vector2> _touches = [];
+    private readonly Dictionary<int, int> _fingerOfId = [];
+    private bool _waitForLeftUp;
 
     /// <summary>True while a pinch of either source holds its two fingers down.</summary>
     public bool Pinching => _pinch != PinchSource.None;
@@ -50,31 +52,58 @@ public sealed class PointerTranslator(InputState input)
             ApplyTouches(touches, box);
             return;
         }
-        EndTouches();
+        EndTouches(state.LeftDown);
         ApplyLeft(state, device, box);
         ApplyPinch(state, device, box);
     }
 
     private void ApplyLeft(PointerState state, Vector2 device, Letterbox box)
     {
-        if (state.LeftDown && !_leftHeld)
+        if (state.LeftEvents is { } events)
         {
-            // A press on the bars outside the picture is not a touch.
-            if (!box.ContainsDevicePoint(device)) return;
-            _leftHeld = true;
-            _leftLast = device;
-            input.Press(0, device);
+            // In the order they happened: a press and its release in one frame make a tap, which the
+            // input state spreads over two frames.
+            foreach (var e in events)
+            {
+                var at = box.WindowToDevice(e.Position);
+                if (e.Down) PressLeft(at, box);
+                else ReleaseLeft(at);
+            }
+            // A press lands where it happened; the pointer's later way shows from the next frame.
+            if (_leftHeld && state.LeftDown && !events.Any(e => e.Down)) MoveLeft(device);
+            // A release the queue never saw (the window lost the pointer) still lifts the finger.
+            else if (_leftHeld && events.Count == 0) ReleaseLeft(device);
+            return;
         }
-        else if (state.LeftDown && _leftHeld)
-        {
-            if (device != _leftLast) input.Move(0, device);
-            _leftLast = device;
-        }
-        else if (!state.LeftDown && _leftHeld)
-        {
-            _leftHeld = false;
-            input.Release(0, device);
-        }
+        if (state.LeftDown && !_leftHeld) PressLeft(device, box);
+        else if (state.LeftDown && _leftHeld) MoveLeft(device);
+        else if (!state.LeftDown && _leftHeld) ReleaseLeft(device);
+        else if (!state.LeftDown) _waitForLeftUp = false;
+    }
+
+    private void PressLeft(Vector2 device, Letterbox box)
+    {
+        if (_leftHeld) return;
+        // A press on the bars outside the picture is not a touch; nor is the mouse emulation of a finger
+        // that stayed down after the others of a touch lifted.
+        if (_waitForLeftUp || !box.ContainsDevicePoint(device)) return;
+        _leftHeld = true;
+        _leftLast = device;
+        input.Press(0, device);
+    }
+
+    private void MoveLeft(Vector2 device)
+    {
+        if (device != _leftLast) input.Move(0, device);
+        _leftLast = device;
+    }
+
+    private void ReleaseLeft(Vector2 device)
+    {
+        _waitForLeftUp = false;
+        if (!_leftHeld) return;
+        _leftHeld = false;
+        input.Release(0, device);
     }
 
     private void ApplyPinch(PointerState state, Vector2 device, Letterbox box)
@@ -151,16 +180,31 @@ public sealed class PointerTranslator(InputState input)
 
     private void ApplyTouches(IReadOnlyList<(int Id, Vector2 Position)> touches, Letterbox box)
     {
-        // A real touch screen takes over from the mouse emulation; the finger already down stays finger 0, so
-        // adding a second finger is no new tap.
-        if (_leftHeld) { _leftHeld = false; _touches[0] = _leftLast; }
         if (_pinch != PinchSource.None) EndPinch();
-        var seen = new HashSet<int>();
-        for (int i = 0; i < touches.Count; i++)
+        // A real touch screen takes over from the mouse emulation; the finger already down (the point
+        // nearest it) stays finger 0, so adding a second finger is no new tap.
+        if (_leftHeld)
         {
-            // Raylib's touch ids are not small numbers; the order of the points is stable enough for fingers.
-            int finger = i;
-            var pos = box.WindowToDevice(touches[i].Position);
+            _leftHeld = false;
+            int nearest = 0;
+            for (int i = 1; i < touches.Count; i++)
+                if (Vector2.Distance(box.WindowToDevice(touches[i].Position), _leftLast) <
+                    Vector2.Distance(box.WindowToDevice(touches[nearest].Position), _leftLast)) nearest = i;
+            _fingerOfId[touches[nearest].Id] = 0;
+            _touches[0] = _leftLast;
+        }
+        var seen = new HashSet<int>();
+        foreach (var (id, window) in touches)
+        {
+            // The platform's ids are arbitrary and the list's order changes as fingers lift; a finger keeps
+            // its number for as long as its id is down, and a new one takes the lowest number free.
+            if (!_fingerOfId.TryGetValue(id, out int finger))
+            {
+                finger = 0;
+                while (_touches.ContainsKey(finger)) finger++;
+                _fingerOfId[id] = finger;
+            }
+            var pos = box.WindowToDevice(window);
             seen.Add(finger);
             if (_touches.TryGetValue(finger, out var last))
             {
@@ -174,11 +218,16 @@ public sealed class PointerTranslator(InputState input)
             input.Release(finger, _touches[finger]);
             _touches.Remove(finger);
         }
+        foreach (var id in _fingerOfId.Where(p => !seen.Contains(p.Value)).Select(p => p.Key).ToArray()) _fingerOfId.Remove(id);
     }
 
-    private void EndTouches()
+    private void EndTouches(bool leftStillDown)
     {
+        if (_touches.Count == 0) return;
         foreach (var (finger, pos) in _touches) input.Release(finger, pos);
         _touches.Clear();
+        _fingerOfId.Clear();
+        // The finger left after a pinch shows as the held mouse button; it is no new press.
+        if (leftStillDown) _waitForLeftUp = true;
     }
 }

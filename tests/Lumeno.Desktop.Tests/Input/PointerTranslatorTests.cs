@@ -113,6 +113,56 @@ public class PointerTranslatorTests
     }
 
     [Fact]
+    public void Queued_button_events_count_even_when_the_button_is_up_again_at_the_frame()
+    {
+        var at = Window(300, 200);
+        // Pressed and released between two frames: the press shows now, the release in the next frame.
+        var pressed = Frame(new PointerState(at, false, false, 0, LeftEvents: [new(true, at), new(false, at)]));
+        Assert.Equal((0, TouchPhase.Began), (Assert.Single(pressed).FingerId, pressed[0].Phase));
+        Assert.True(_input.PointerDown);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(Frame(new PointerState(at, false, false, 0, LeftEvents: []))).Phase);
+        Assert.True(_input.PointerUp);
+        Assert.Empty(Frame(new PointerState(at, false, false, 0, LeftEvents: [])));
+
+        // The press counts where it happened, not where the pointer is when the frame reads it.
+        var later = Window(900, 700);
+        var t = Assert.Single(Frame(new PointerState(later, true, false, 0, LeftEvents: [new(true, at)])));
+        Assert.Equal(TouchPhase.Began, t.Phase);
+        Assert.True(Vector2.Distance(new Vector2(300, 200), t.Position) < 0.01f);
+        Assert.Equal(TouchPhase.Moved, Assert.Single(Frame(new PointerState(later, true, false, 0, LeftEvents: []))).Phase);
+        // A release the queue missed still lifts the finger; a queued press on the bars is no touch.
+        Assert.Equal(TouchPhase.Ended, Assert.Single(Frame(new PointerState(later, false, false, 0, LeftEvents: []))).Phase);
+        Frame(new PointerState(default, false, false, 0, LeftEvents: []));
+        Assert.Empty(Frame(new PointerState(new Vector2(50, 270), false, false, 0, LeftEvents: [new(true, new Vector2(50, 270)), new(false, new Vector2(50, 270))])));
+    }
+
+    private static PointerState Touching(bool leftDown, params (int Id, float X)[] points) =>
+        new(Window(points.Length > 0 ? points[0].X : 0, 100), leftDown, false, 0, false,
+            points.Select(p => (p.Id, Window(p.X, 100))).ToList());
+
+    [Fact]
+    public void Touch_ids_keep_their_finger_numbers_and_the_finger_left_after_a_pinch_is_no_new_press()
+    {
+        // Three fingers with the platform's large ids; the first one lifts and the list closes up.
+        Assert.Equal([0, 1, 2], Frame(Touching(true, (501, 100), (502, 600), (503, 1100))).Select(t => t.FingerId));
+        var afterLift = Frame(Touching(true, (502, 600), (503, 1100)));
+        Assert.Equal([(0, TouchPhase.Ended), (1, TouchPhase.Stationary), (2, TouchPhase.Stationary)],
+            afterLift.Select(t => (t.FingerId, t.Phase)));
+        // A new finger takes the lowest free number.
+        var added = Frame(Touching(true, (502, 600), (503, 1100), (504, 1500)));
+        Assert.Equal([(0, TouchPhase.Began), (1, TouchPhase.Stationary), (2, TouchPhase.Stationary)],
+            added.Select(t => (t.FingerId, t.Phase)));
+
+        // Down to one finger, which the platform reports as the held mouse button: everything lifts once,
+        // and nothing presses again until that button is up.
+        Assert.All(Frame(new PointerState(Window(600, 100), true, false, 0)), t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        Assert.Empty(Frame(new PointerState(Window(640, 100), true, false, 0)));
+        Assert.False(_input.PointerDown);
+        Assert.Empty(Frame(new PointerState(Window(640, 100), false, false, 0)));
+        Assert.Equal(TouchPhase.Began, Assert.Single(Frame(new PointerState(Window(640, 100), true, false, 0))).Phase);
+    }
+
+    [Fact]
     public void A_minimised_window_feeds_no_input()
     {
         var minimised = new Letterbox(1920, 1080, 0, 0);
