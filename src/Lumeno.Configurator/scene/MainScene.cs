@@ -74,6 +74,7 @@ public static class MainScene
         PlateMakerBuilder.Build(ctx);
         WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
+        ViewerWiring.Wire(ctx, camera);
         AddResolutionDetails(ctx, tablet);
     }
 

@@ -1,9 +1,84 @@
+using System.Collections;
+using System.Numerics;
+using Lumeno.Configurator.Capture;
+using Lumeno.Platform.Input;
+using Lumeno.Platform.Physics;
+using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Configurator.Viewer;
 
-/// <summary>One-finger turning of a 3D-view model. The screen flow only switches it on and off; the turning
-/// itself arrives with the orbit feature.</summary>
+/// <summary>
+/// One finger turns the model about its vertical axis, half a degree per pixel against the finger's
+/// travel, and a lifted finger lets it coast to a stop. Two fingers never turn it (they pinch), and nothing
+/// turns while a capture preview is open. The screen flow switches it on and off with the model's collider.
+/// </summary>
 public sealed class MouseOrbit : Component
 {
+    /// <summary>Degrees per pixel of finger travel.</summary>
+    public const float DegreesPerPixel = 0.5f;
+    /// <summary>Movements of this many pixels a frame or fewer are a resting finger's jitter.</summary>
+    public const float Threshold = 4f;
+    public const int CoastSteps = 20;
+    public const float CoastDecay = 0.8f;
+    public const float CoastWait = 0.01f;
+
+    private BoxCollider? objectCollider;
+    // Declared for the scene's sake; turning reads none of them.
+    public float speed = 10f;
+#pragma warning disable CS0414 // the collider's bounds at start, kept for inspection only
+    private Bounds bound;
+#pragma warning restore CS0414
+    public bool x_axis = true;
+    public bool y_axis = true;
+    public SceneObject? dummy;
+    public Vector3 targetAngle;
+    private float xSpeed;
+    private photoshare? share;
+
+    /// <summary>The turn of the last counted drag step, in degrees; where the next coast starts.</summary>
+    public float XSpeed => xSpeed;
+
+    protected override void Start()
+    {
+        objectCollider = SceneObject.GetComponent<BoxCollider>();
+        if (objectCollider != null) bound = objectCollider.Bounds;
+        share = Scene.FindComponent<photoshare>(includeHidden: true);
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.TouchCount != 1 || pinchZoomNew.SharePanelShown(share)) return;
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                xSpeed = 0;
+                break;
+            case TouchPhase.Moved:
+                float dx = touch.DeltaPosition.X;
+                if (MathF.Abs(dx) <= Threshold) break;
+                Log.Info("dPos = " + dx);
+                xSpeed = dx * DegreesPerPixel;
+                Turn(xSpeed);
+                break;
+            case TouchPhase.Ended:
+                StartRoutine(delayedStop(xSpeed));
+                break;
+        }
+    }
+
+    /// <summary>Each resumption turns on by four fifths of the last turn, twenty times.</summary>
+    private IEnumerator delayedStop(float finalSpeed)
+    {
+        for (int i = 0; i < CoastSteps; i++)
+        {
+            finalSpeed *= CoastDecay;
+            yield return Wait.Seconds(CoastWait);
+            Turn(finalSpeed);
+        }
+    }
+
+    private void Turn(float degrees) => Transform.LocalEulerAngles -= new Vector3(0, degrees, 0);
 }
