@@ -18,6 +18,7 @@ public sealed class Engine
 {
     private readonly List<Action> _posted = [];
     private readonly List<Component> _unstarted = [];
+    private readonly List<Action> _endOfFrame = [];
     private string? _pendingLoad;
 
     public Engine(ServiceRegistry? services = null, DebugLog? log = null)
@@ -80,6 +81,7 @@ public sealed class Engine
             RunPosted();
             Tweens.Advance();
             Render?.Invoke(scene);
+            RunEndOfFrame();
             RoutineScheduler.AdvanceEndOfFrame();
             scene.FlushDestroyed();
         }
@@ -102,6 +104,7 @@ public sealed class Engine
         Tweens.Clear();
         _posted.Clear();
         _unstarted.Clear();
+        _endOfFrame.Clear();
         Physics.Reset();
         var scene = new Scene(this, name);
         Scene = scene;
@@ -137,6 +140,22 @@ public sealed class Engine
             foreach (var c in o.Components)
                 if (c.Enabled && !c.IsDestroyed) list.Add(c);
         return list;
+    }
+
+    /// <summary>Runs an action once the current frame has been drawn (outside a frame: once the next one
+    /// has), where the screen shows what the user saw; services read the screen here.</summary>
+    public void AtEndOfFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _endOfFrame.Add(action);
+    }
+
+    private void RunEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        var batch = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var a in batch) RunGuarded(null, "end-of-frame action", a);
     }
 
     private void RunPosted()

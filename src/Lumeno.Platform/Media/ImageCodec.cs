@@ -12,22 +12,42 @@ namespace Lumeno.Platform.Media;
 /// </summary>
 public static class ImageCodec
 {
+    /// <summary>Encodes what the texture shows now. Off the main loop, encode a <see cref="Texture.Snapshot"/> instead.</summary>
     public static byte[] EncodePng(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        return EncodePng(texture.Snapshot());
+    }
+
+    public static byte[] EncodePng(TextureSnapshot picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
         using var output = new MemoryStream();
-        new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, WriteComponents.RedGreenBlueAlpha, output);
+        new ImageWriter().WritePng(picture.Rgba, picture.Width, picture.Height, WriteComponents.RedGreenBlueAlpha, output);
         return output.ToArray();
     }
 
-    /// <summary>JPEG without alpha; quality 1 (smallest) to 100 (best).</summary>
+    /// <summary>JPEG without alpha of what the texture shows now; quality 1 (smallest) to 100 (best).</summary>
     public static byte[] EncodeJpeg(Texture texture, int quality = 90)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (quality is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(quality), quality, "JPEG quality runs from 1 to 100.");
+        CheckQuality(quality);
+        return EncodeJpeg(texture.Snapshot(), quality);
+    }
+
+    /// <summary>JPEG without alpha; quality 1 (smallest) to 100 (best). Safe on any thread.</summary>
+    public static byte[] EncodeJpeg(TextureSnapshot picture, int quality = 90)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        CheckQuality(quality);
         using var output = new MemoryStream();
-        new ImageWriter().WriteJpg(texture.Pixels, texture.Width, texture.Height, WriteComponents.RedGreenBlueAlpha, output, quality);
+        new ImageWriter().WriteJpg(picture.Rgba, picture.Width, picture.Height, WriteComponents.RedGreenBlueAlpha, output, quality);
         return output.ToArray();
+    }
+
+    private static void CheckQuality(int quality)
+    {
+        if (quality is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(quality), quality, "JPEG quality runs from 1 to 100.");
     }
 
     /// <summary>Decodes PNG, JPEG, BMP, TGA or GIF bytes into a new RGBA texture.</summary>

@@ -9,11 +9,14 @@ namespace Lumeno.Platform.Rendering;
 [SharedWithCopies]
 public class Texture
 {
+    // Size and pixels change together as one reference, so a reader never sees one picture's size with another's pixels.
+    private Picture _picture;
+
     public string Name { get; set; }
-    public int Width { get; private set; }
-    public int Height { get; private set; }
+    public int Width => _picture.Width;
+    public int Height => _picture.Height;
     /// <summary>Width * Height * 4 bytes, row-major from the top row.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => _picture.Rgba;
     /// <summary>Bumped by every change of the pixels; hosts compare it with the uploaded version.</summary>
     public int Version { get; private set; }
     /// <summary>Bilinear filtering when drawn scaled; false gives crisp nearest-neighbour pixels.</summary>
@@ -24,15 +27,13 @@ public class Texture
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Name = name;
-        Width = width;
-        Height = height;
-        Pixels = new byte[width * height * 4];
+        _picture = new Picture(width, height, new byte[width * height * 4]);
     }
 
     public Texture(int width, int height, byte[] rgba, string name = "") : this(width, height, name)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
-        Pixels = rgba;
+        _picture = new Picture(width, height, rgba);
     }
 
     public Color GetPixel(int x, int y)
@@ -64,10 +65,16 @@ public class Texture
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
-        Width = width;
-        Height = height;
-        Pixels = rgba;
+        _picture = new Picture(width, height, rgba);
         Apply();
+    }
+
+    /// <summary>A copy of the picture as it is now, owned by the caller and never changed by the texture
+    /// again: take it on the main loop (at the end of the frame for a screen read) and hand it to a worker.</summary>
+    public TextureSnapshot Snapshot()
+    {
+        var p = _picture;
+        return new TextureSnapshot(p.Width, p.Height, (byte[])p.Rgba.Clone(), Name);
     }
 
     /// <summary>Marks the pixels as changed so hosts upload them again.</summary>
@@ -79,3 +86,5 @@ public class Texture
         return (y * Width + x) * 4;
     }
 }
+
+internal sealed record Picture(int Width, int Height, byte[] Rgba);

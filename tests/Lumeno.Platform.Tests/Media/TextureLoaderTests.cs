@@ -1,6 +1,7 @@
 using Lumeno.Platform.Hosting;
 using Lumeno.Platform.Media;
 using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Services;
 
 namespace Lumeno.Platform.Tests.Media;
 
@@ -42,7 +43,7 @@ public class TextureLoaderTests
         var host = new HeadlessHost();
         host.Files.WriteAllBytes("/data/pic.png", Png());
         host.Files.WriteAllBytes("/data/my pic.png", Png());
-        host.Worker.Inline = inline;
+        host.Worker.Mode = inline ? WorkerMode.Inline : WorkerMode.Threads;
 
         var load = host.TextureLoader.Load(address);
         Assert.True(host.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
