@@ -29,6 +29,7 @@ public sealed class Engine
         RoutineScheduler = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Scene = new Scene(this, "");
+        Screen.Resized += () => Scene.InvalidateTransforms();
     }
 
     public FrameClock Time { get; } = new();

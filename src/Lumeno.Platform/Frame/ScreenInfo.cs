@@ -7,10 +7,15 @@ public sealed class ScreenInfo
     public int Height { get; private set; } = 1080;
     public float Aspect => (float)Width / Height;
 
+    /// <summary>Raised when the size changes; the layout of overlay canvases follows it.</summary>
+    internal event Action? Resized;
+
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A screen needs a positive size.");
+        if (width == Width && height == Height) return;
         Width = width;
         Height = height;
+        Resized?.Invoke();
     }
 }

@@ -77,6 +77,9 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => Routines.StopAll();
 
+    /// <summary>True for components whose settings move their object in the UI layout (rects, canvases).</summary>
+    internal virtual bool ShapesLayout => false;
+
     /// <summary>Called on a copy once the fields of every component of the copy were cloned and remapped;
     /// replace here any other mutable object the copy must not share with its template.</summary>
     protected internal virtual void OnCopied(CopyMap map) { }

@@ -114,6 +114,11 @@ public sealed class Scene
         }
     }
 
+    internal void InvalidateTransforms()
+    {
+        foreach (var r in _roots) r.Invalidate();
+    }
+
     internal void Run()
     {
         IsRunning = true;

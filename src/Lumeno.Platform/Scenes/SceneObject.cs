@@ -53,6 +53,7 @@ public sealed class SceneObject : EngineObject
         if (component.Attached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        if (component.ShapesLayout) Transform.Invalidate();
         if (_toldShown) component.SetShown(true);
         return component;
     }
@@ -93,6 +94,7 @@ public sealed class SceneObject : EngineObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        if (component.ShapesLayout) Transform.Invalidate();
         component.End();
     }
 
@@ -128,7 +130,11 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void AddCopiedComponent(Component c) => _components.Add(c);
+    internal void AddCopiedComponent(Component c)
+    {
+        _components.Add(c);
+        if (c.ShapesLayout) Transform.Invalidate();
+    }
 
     internal void DestroyNow()
     {

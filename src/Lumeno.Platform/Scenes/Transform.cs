@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Platform.Scenes;
 
@@ -13,6 +14,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world pose is kept until something it depends on changes. Invariant: an invalid transform has
+    // only invalid descendants, so invalidation stops at the first transform that is already invalid.
+    private bool _valid;
+    private bool _inverseValid;
+    private Matrix4x4 _world;
+    private Matrix4x4 _worldInverse;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+    private UiPlacement _ui;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -21,12 +32,17 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped on any change of this transform's local pose or parent; lets callers cache world matrices.</summary>
+    /// <summary>Bumped on any change of this transform's local pose or parent.</summary>
     public int LocalVersion { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalVersion++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); LocalVersion++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalVersion++; } }
+    /// <summary>
+    /// The offset from the parent. Under a canvas it is measured from the object's anchor point in the
+    /// parent's rect (see <see cref="UiRect"/>); every world quantity below includes that anchor point, so a
+    /// UI object's world position is where it is drawn.
+    /// </summary>
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -36,13 +52,17 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        get => LocalToWorld.Translation;
+        set
+        {
+            var inParent = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+            LocalPosition = inParent - Placement.Offset;
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get { EnsureValid(); return _worldRotation; }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -53,15 +73,71 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { EnsureValid(); return _lossyScale; } }
 
+    /// <summary>The pose relative to the parent, including a UI object's anchor point.</summary>
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+        * Matrix4x4.CreateTranslation(_localPosition + Placement.Offset);
 
     /// <summary>Row-vector matrix: world = Vector3.Transform(local, LocalToWorld).</summary>
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld { get { EnsureValid(); return _world; } }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            EnsureValid();
+            if (!_inverseValid)
+            {
+                _worldInverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+            return _worldInverse;
+        }
+    }
+
+    /// <summary>Where the UI layout puts this object (empty when it is not under a canvas).</summary>
+    internal UiPlacement Placement { get { EnsureValid(); return _ui; } }
+
+    /// <summary>Something the world pose of this subtree depends on changed (pose, parent, rect, canvas, screen).</summary>
+    internal void Invalidate()
+    {
+        if (!_valid) return;
+        _valid = false;
+        _inverseValid = false;
+        foreach (var c in _children) c.Invalidate();
+    }
+
+    private void Changed()
+    {
+        LocalVersion++;
+        Invalidate();
+    }
+
+    private void EnsureValid()
+    {
+        if (_valid) return;
+        var parent = Parent;
+        parent?.EnsureValid();
+        _ui = UiLayout.Place(this);
+        if (_ui.FixedWorld is { } fixedWorld)
+        {
+            _world = fixedWorld;
+            _worldRotation = Quaternion.Identity;
+            _lossyScale = new Vector3(fixedWorld.M11, fixedWorld.M22, fixedWorld.M33);
+        }
+        else
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                        * Matrix4x4.CreateTranslation(_localPosition + _ui.Offset);
+            _world = parent is null ? local : local * parent._world;
+            _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent is null ? _localScale : parent._lossyScale * _localScale;
+        }
+        _inverseValid = false;
+        _valid = true;
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -134,6 +210,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) SceneObject.Scene.RootList.Add(this);
         else parent._children.Add(this);
+        Invalidate();
 
         if (keepWorldPose)
         {
@@ -142,7 +219,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        LocalVersion++;
+        Changed();
         SceneObject.RefreshVisibility();
     }
 
@@ -158,6 +235,7 @@ public sealed class Transform
         if (Parent is null) SceneObject.Scene.RootList.Remove(this);
         else Parent._children.Remove(this);
         Parent = null;
+        Invalidate();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

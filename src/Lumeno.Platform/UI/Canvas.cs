@@ -12,8 +12,19 @@ namespace Lumeno.Platform.UI;
 public sealed class Canvas : Component
 {
     private Vector2 _referenceResolution = new(1920, 1080);
+    private CanvasRenderMode _renderMode = CanvasRenderMode.Overlay;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            if (Attached) Transform.Invalidate();
+        }
+    }
+
+    internal override bool ShapesLayout => true;
 
     /// <summary>The screen size the layout is designed for; only its height sets the scale.</summary>
     public Vector2 ReferenceResolution
@@ -24,6 +35,7 @@ public sealed class Canvas : Component
             if (!(value.X > 0 && value.Y > 0))
                 throw new ArgumentOutOfRangeException(nameof(value), $"A reference resolution needs a positive size, not {value}.");
             _referenceResolution = value;
+            if (Attached) Transform.Invalidate();
         }
     }
 

@@ -4,60 +4,70 @@ using Lumeno.Platform.Scenes;
 namespace Lumeno.Platform.UI;
 
 /// <summary>
-/// Lays out UI objects top-down from their canvas. An object's local position is the offset of its pivot
-/// from its anchor point in the parent rect; an object without a <see cref="UiRect"/> fills its parent.
-/// Children of an enabled <see cref="ScrollView"/> are clipped to its rect.
+/// Lays out UI objects from their canvas. An object's local position is the offset of its pivot from its
+/// anchor point in the parent rect; the transform includes that anchor point, so its world matrix is the
+/// drawn place. Children of an enabled <see cref="ScrollView"/> are clipped to its rect.
 /// </summary>
 internal static class UiLayout
 {
     /// <summary>The outermost canvas at or above the object, or null when the object is not UI.</summary>
-    public static Canvas? RootCanvasOf(SceneObject o)
-    {
-        Canvas? root = null;
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is { } c) root = c;
-        return root;
-    }
+    public static Canvas? RootCanvasOf(SceneObject o) => o.Transform.Placement.Canvas;
 
-    public static UiNode CanvasNode(Canvas canvas)
+    /// <summary>
+    /// Where the layout puts a transform, from its parent's placement: a root overlay canvas covers the
+    /// screen at the scale factor; a world-space canvas keeps its pose; below a canvas an object's local
+    /// position is measured from its anchor point, and one without a <see cref="UiRect"/> fills its parent.
+    /// </summary>
+    internal static UiPlacement Place(Transform t)
     {
-        var screen = canvas.Engine.Screen;
-        var o = canvas.SceneObject;
-        if (canvas.RenderMode == CanvasRenderMode.Overlay)
+        var o = t.SceneObject;
+        var parent = t.Parent?.Placement ?? default;
+        if (parent.Canvas is null)
         {
-            float s = canvas.ScaleFactor;
-            canvas.SyncOverlayTransform();
-            var size = new Vector2(screen.Width, screen.Height) / s;
-            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(screen.Width / 2f, screen.Height / 2f, 0);
-            return new UiNode(o, canvas, m, -size / 2, size, null);
+            if (o.GetComponent<Canvas>() is not { } canvas) return default;
+            if (canvas.RenderMode == CanvasRenderMode.Overlay)
+            {
+                var screen = canvas.Engine.Screen;
+                float s = canvas.ScaleFactor;
+                var size = new Vector2(screen.Width, screen.Height) / s;
+                var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(screen.Width / 2f, screen.Height / 2f, 0);
+                return new UiPlacement(canvas, Vector3.Zero, -size / 2, size, m);
+            }
+            var worldSize = o.GetComponent<UiRect>()?.Size ?? canvas.ReferenceResolution;
+            return new UiPlacement(canvas, Vector3.Zero, -worldSize / 2, worldSize, null);
         }
-        var worldSize = o.GetComponent<UiRect>()?.Size ?? canvas.ReferenceResolution;
-        return new UiNode(o, canvas, o.Transform.LocalToWorld, -worldSize / 2, worldSize, null);
-    }
 
-    public static UiNode ChildNode(in UiNode parent, SceneObject child)
-    {
         Vector2 pMin = parent.RectMin, pSize = parent.RectSize;
-        Vector2 size, pivot, reference;
-        if (child.GetComponent<UiRect>() is { } r)
+        Vector2 rectSize, pivot, reference;
+        if (o.GetComponent<UiRect>() is { } r)
         {
             var aMin = pMin + r.AnchorMin * pSize;
             var aMax = pMin + r.AnchorMax * pSize;
-            size = Vector2.Max(Vector2.Zero, aMax - aMin + r.Size);
+            rectSize = Vector2.Max(Vector2.Zero, aMax - aMin + r.Size);
             pivot = r.Pivot;
             reference = aMin + (aMax - aMin) * pivot;
         }
         else
         {
-            size = pSize;
+            rectSize = pSize;
             pivot = new Vector2(0.5f, 0.5f);
             reference = pMin + pSize / 2;
         }
+        return new UiPlacement(parent.Canvas, new Vector3(reference, 0), -pivot * rectSize, rectSize, null);
+    }
+
+    public static UiNode CanvasNode(Canvas canvas)
+    {
+        var t = canvas.Transform;
+        var p = t.Placement;
+        return new UiNode(canvas.SceneObject, canvas, t.LocalToWorld, p.RectMin, p.RectSize, null);
+    }
+
+    public static UiNode ChildNode(in UiNode parent, SceneObject child)
+    {
         var t = child.Transform;
-        var lp = t.LocalPosition;
-        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
-                    * Matrix4x4.CreateTranslation(reference.X + lp.X, reference.Y + lp.Y, lp.Z);
-        return new UiNode(child, parent.Canvas, local * parent.LocalToScreen, -pivot * size, size, ClipForChildren(parent));
+        var p = t.Placement;
+        return new UiNode(child, parent.Canvas, t.LocalToWorld, p.RectMin, p.RectSize, ClipForChildren(parent));
     }
 
     /// <summary>The node of any UI object, shown or not, or null when it is not under a canvas.</summary>

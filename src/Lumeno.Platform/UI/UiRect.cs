@@ -8,21 +8,31 @@ namespace Lumeno.Platform.UI;
 /// of the parent rect as fractions of it; the object's <c>Transform.LocalPosition</c> is the offset of its
 /// pivot from that anchor point. Along an axis whose anchors meet, <see cref="Size"/> is the size; along a
 /// stretched axis the rect spans the anchors and <see cref="Size"/> is added to that span (0 fits it
-/// exactly, negative values leave margins). With the default centred anchors and pivot the transform's
-/// world position is the rect centre's screen position in pixels.
+/// exactly, negative values leave margins). The transform's world position is the pivot's screen position
+/// in pixels on an overlay canvas, whatever the anchors.
 /// </summary>
 public sealed class UiRect : Component
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private Vector2 _size = new(100, 100), _pivot = Centre, _anchorMin = Centre, _anchorMax = Centre;
 
     /// <summary>In parent units; see the class remarks for stretched anchors.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
 
     /// <summary>The point of the rect that the position places, as fractions of its size (0,0 bottom-left).</summary>
-    public Vector2 Pivot { get; set; } = Centre;
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
-    public Vector2 AnchorMin { get; set; } = Centre;
-    public Vector2 AnchorMax { get; set; } = Centre;
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+
+    internal override bool ShapesLayout => true;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (Attached) Transform.Invalidate();
+    }
 
     /// <summary>Pins the rect to one point of its parent, e.g. (0, 1) for the top-left corner; the pivot follows unless given.</summary>
     public void AnchorAt(Vector2 anchor, Vector2? pivot = null)
