@@ -75,6 +75,7 @@ public static class MainScene
         WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);
+        GuidedBuilder.Build(ctx);
         AddResolutionDetails(ctx, tablet);
     }
 

@@ -53,6 +53,8 @@ public sealed class AppEventHandlers : Component
     public SceneObject? vidTex;
     public SceneObject? ipadVidTex;
     public SceneObject? ipadObj;
+    /// <summary>The guided set-up's screen.</summary>
+    public SceneObject? guided;
     public AudioSource? src;
     public AudioSource? srcStart;
 
@@ -268,6 +270,17 @@ public sealed class AppEventHandlers : Component
         Show(module1);
     }
 
+    /// <summary>The guided set-up, a step-by-step screen of its own with the header's back and home.</summary>
+    public void ShowGuided()
+    {
+        src?.Play();
+        Hide(homeScreen, introScreen, viewIn3D, makeYourSwitch, sprAnims);
+        Show(guided, commons);
+        Hide(arModeCommon);
+        backScreen = HOME;
+        SetHeader("GUIDED SET-UP");
+    }
+
     // 3D view ------------------------------------------------------------------------------------------
 
     public void SelectSwitch()
@@ -428,6 +441,7 @@ public sealed class AppEventHandlers : Component
 
     public void GoHome()
     {
+        Hide(guided);
         Show(homeScreen, introScreen);
         Hide(viewIn3D, makeYourSwitch, commons);
         SetLocalPosition(myos3DSwitch, switchHomPos);
