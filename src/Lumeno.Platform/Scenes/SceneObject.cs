@@ -141,6 +141,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) return;
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
         foreach (var c in _components.ToArray()) c.End();
+        Scene.Engine.Tweens.KillOn(Transform);
         Transform.Detach();
         MarkDestroyed();
     }

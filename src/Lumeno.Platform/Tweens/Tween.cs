@@ -31,19 +31,26 @@ public sealed class Tween
     public bool Local { get; }
     public Ease Ease { get; private set; }
     public double StartTime { get; }
+    /// <summary>At its target, or stopped.</summary>
     public bool IsFinished { get; private set; }
+    /// <summary>Stopped before it reached its target (cancelled, replaced, or its object destroyed); it never completes.</summary>
+    public bool IsKilled { get; private set; }
     internal Action? Completed { get; private set; }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween OnComplete(Action action) { Completed += action; return this; }
 
-    internal void Kill() => IsFinished = true;
+    internal void Kill()
+    {
+        IsFinished = true;
+        IsKilled = true;
+    }
 
     /// <summary>Moves the target to where it should be at <paramref name="now"/>; true once it is there.</summary>
     internal bool Apply(double now)
     {
         if (IsFinished) return true;
-        if (Target.SceneObject.IsDestroyed) { IsFinished = true; return true; }
+        if (Target.SceneObject.IsDestroyed) { Kill(); return true; }
         float t = Duration <= 0 ? 1f : (float)Math.Clamp((now - StartTime) / Duration, 0, 1);
         float k = t >= 1f ? 1f : Easing.Apply(Ease, t);
         if (Kind == TweenKind.Rotation)

@@ -11,6 +11,8 @@ namespace Lumeno.Platform.Tweens;
 public sealed class TweenRunner(Engine engine)
 {
     private readonly List<Tween> _running = [];
+    // Zero-duration tweens snap at once and complete at the next tween phase, unless killed before it.
+    private readonly List<Tween> _snapped = [];
 
     public const float DefaultDuration = 1f;
 
@@ -40,24 +42,45 @@ public sealed class TweenRunner(Engine engine)
         _running.Where(t => !t.IsFinished && t.Target == o.Transform).ToList();
 
     /// <summary>Stops the object's tweens where they are and removes them.</summary>
-    public void Cancel(SceneObject o)
-    {
-        foreach (var t in _running) if (t.Target == o.Transform) t.Kill();
-        _running.RemoveAll(t => t.IsFinished);
-    }
+    /// <summary>Stops the object's tweens where they are and removes them; none of them completes.</summary>
+    public void Cancel(SceneObject o) => KillOn(o.Transform);
 
+    /// <summary>Stops the tween where it is; it does not complete.</summary>
     public void Cancel(Tween tween)
     {
         tween.Kill();
         _running.Remove(tween);
+        _snapped.Remove(tween);
     }
 
     public int Count => _running.Count(t => !t.IsFinished);
 
-    internal void Clear() { foreach (var t in _running) t.Kill(); _running.Clear(); }
+    /// <summary>Kills every tween of a transform, running or waiting to complete (its object is being destroyed).</summary>
+    internal void KillOn(Transform target)
+    {
+        if (_running.Count == 0 && _snapped.Count == 0) return;
+        foreach (var t in _running) if (t.Target == target) t.Kill();
+        foreach (var t in _snapped) if (t.Target == target) t.Kill();
+        _running.RemoveAll(t => t.IsKilled);
+        _snapped.RemoveAll(t => t.IsKilled);
+    }
+
+    internal void Clear()
+    {
+        foreach (var t in _running) t.Kill();
+        foreach (var t in _snapped) t.Kill();
+        _running.Clear();
+        _snapped.Clear();
+    }
 
     internal void Advance()
     {
+        if (_snapped.Count > 0)
+        {
+            var done = _snapped.ToArray();
+            _snapped.Clear();
+            foreach (var t in done) Complete(t);
+        }
         if (_running.Count == 0) return;
         var now = engine.Time.Time;
         foreach (var t in _running.ToArray())
@@ -75,12 +98,15 @@ public sealed class TweenRunner(Engine engine)
     {
         foreach (var running in _running)
             if (running.Target == target && running.Kind == kind) running.Kill();
+        foreach (var snapped in _snapped)
+            if (snapped.Target == target && snapped.Kind == kind) snapped.Kill();
         _running.RemoveAll(t => t.IsFinished);
+        _snapped.RemoveAll(t => t.IsKilled);
         var tween = new Tween(target, kind, to, rot, duration, local, Ease.OutExpo, engine.Time.Time);
         if (duration <= 0)
         {
             tween.Apply(engine.Time.Time);
-            engine.Post(() => Complete(tween));
+            _snapped.Add(tween);
             return tween;
         }
         _running.Add(tween);
@@ -89,7 +115,7 @@ public sealed class TweenRunner(Engine engine)
 
     private void Complete(Tween t)
     {
-        if (t.Completed is null) return;
+        if (t.IsKilled || t.Completed is null) return;
         try { t.Completed(); }
         catch (Exception e) { engine.ReportFault(null, "tween completion", e); }
     }

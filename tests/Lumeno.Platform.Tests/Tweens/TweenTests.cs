@@ -105,4 +105,32 @@ public class TweenTests
         Assert.Equal(x, o.Transform.Position.X);
         Assert.Empty(host.Engine.Tweens.RunningOn(o));
     }
+
+    public static TheoryData<string, float, Action<HeadlessHost, SceneObject, Tween>, bool> Endings => new()
+    {
+        { "runs to its end", 0.5f, (_, _, _) => { }, true },
+        { "cancelled mid-way", 0.5f, (h, _, t) => h.Engine.Tweens.Cancel(t), false },
+        { "its object's tweens cancelled mid-way", 0.5f, (h, o, _) => h.Engine.Tweens.Cancel(o), false },
+        { "replaced by a tween of the same kind", 0.5f, (h, o, _) => h.Engine.Tweens.MoveLocalZ(o.Transform, 3f, 0.1f), false },
+        { "its object destroyed mid-way", 0.5f, (h, o, _) => h.Scene.Destroy(o), false },
+        { "its parent destroyed mid-way", 0.5f, (h, o, _) => h.Scene.Destroy(o.Transform.Parent!.SceneObject), false },
+        { "zero duration", 0f, (_, _, _) => { }, true },
+        { "zero duration, cancelled before the next frame", 0f, (h, _, t) => h.Engine.Tweens.Cancel(t), false },
+        { "zero duration, its object's tweens cancelled", 0f, (h, o, _) => h.Engine.Tweens.Cancel(o), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Only_a_tween_that_reaches_its_target_completes_and_only_once(string why, float duration, Action<HeadlessHost, SceneObject, Tween> interrupt, bool completes)
+    {
+        var (host, o) = Setup();
+        int completions = 0;
+        var tween = host.Engine.Tweens.MoveLocalZ(o.Transform, 5f, duration).OnComplete(() => completions++);
+        if (duration > 0) host.StepSeconds(duration / 2);
+        interrupt(host, o, tween);
+        host.StepSeconds(duration + 0.5);
+        Assert.True(completions == (completes ? 1 : 0), $"{why}: {completions} completions");
+        Assert.Equal(0, host.Engine.Tweens.Count);
+        Assert.Equal(!completes, tween.IsKilled);
+    }
 }
