@@ -34,6 +34,9 @@ public sealed class AppEventHandlers : Component
     private const string VirtualWallControl = "Virtual Wall";
     private const string RealWallControl = "Real Wall";
     private static readonly Vector3 VirtualWallPlatePosition = new(0, -30, 0);
+    private static readonly Vector3 RealWallCameraPosition = new(3.8f, 1.9f, -18.4f);
+    private const float RealWallDragSpeed = 1000f;
+    private const float VirtualWallDragSpeed = 50f;
 
     // Screens and common interface.
     public SceneObject? homeScreen;
@@ -125,13 +128,13 @@ public sealed class AppEventHandlers : Component
     private string currentPlateMatType = "";
     private Vector3 camPos;
     private string saveFileLocation = "";
-#pragma warning disable CS0169, CS0414 // wall staging state for the wall operations; camera indices nothing reads
     private bool isARMode;
     private bool isWallTexturesSelected;
     private bool isShowingWallPanel;
+#pragma warning disable CS0414 // camera indices nothing reads
     private readonly int frontCam = -1;
     private readonly int backCam = -2;
-#pragma warning restore CS0169, CS0414
+#pragma warning restore CS0414
     private Vector3 switchHomPos;
     private Quaternion switchHomRot = Quaternion.Identity;
     private Vector3 switch3MPos;
@@ -370,8 +373,7 @@ public sealed class AppEventHandlers : Component
         if (name is null) return;
         Hide(plateMaker);
         Show(virtualWall);
-        var colours = wallColsExtra == null ? null : wallColsExtra.GetComponent<ScrollView>();
-        if (colours != null) colours.VerticalNormalizedPosition = 1f;
+        ScrollWallColoursToTop();
         backScreen = PLATE_MAKER;
         Show(arModeCommon);
         SetPinchZoom(true);
@@ -399,9 +401,137 @@ public sealed class AppEventHandlers : Component
     public void SetSwitchMaterialColor() { }
     public void PlateColorSetter() { }
 
-    /// <summary>Switches the staging screen between the virtual and the real wall; true asks for the
-    /// virtual one. The wall modes arrive with the wall staging feature.</summary>
-    public void ChangeWall(bool cWall) { }
+    // Wall staging ---------------------------------------------------------------------------------------
+
+    /// <summary>Switches the staging screen to the other wall. While the screen is shown its label decides;
+    /// otherwise true asks for the virtual wall and false for the real one.</summary>
+    public void ChangeWall(bool cWall)
+    {
+        isARMode = cWall;
+        if (IsShown(virtualWall) && wallChanger != null)
+        {
+            if (wallChanger.Value == VirtualWallControl) isARMode = true;
+            else if (wallChanger.Value == RealWallControl) isARMode = false;
+        }
+        if (isARMode)
+        {
+            isARMode = false;
+            VirtualWallLayout();
+        }
+        else
+        {
+            isARMode = true;
+            RealWallLayout();
+        }
+        var zoom = Scene.FindComponent<pinchZoomNew>();
+        if (zoom != null) zoom.dragReduceSpeed = isARMode ? RealWallDragSpeed : VirtualWallDragSpeed;
+    }
+
+    public void Show3DWall()
+    {
+        Show(backButton);
+        Hide(backbutton_new);
+        Show(myWall);
+        Hide(arWall);
+        SetWallLabel(RealWallControl);
+        Hide(plateMaker);
+        Show(virtualWall);
+        ScrollWallColoursToTop();
+        Show(arModeCommon);
+        SetPinchZoom(true);
+        PlaceForVirtualWall();
+        backScreen = PLATE_MAKER;
+    }
+
+    public void ShowARWall()
+    {
+        Show(backButton);
+        Hide(backbutton_new);
+        Hide(plateMaker);
+        Show(virtualWall);
+        backScreen = PLATE_MAKER;
+        Show(arModeCommon);
+        SetPinchZoom(true);
+        RealWallLayout();
+    }
+
+    /// <summary>Opens or closes the wall colour panel.</summary>
+    public void ShowWallPanel()
+    {
+        // The wall layouts show and hide the panel too; the toggle starts from what is on screen, so that
+        // no click is spent re-opening a panel that is already open.
+        if (virtualWallColors != null) isShowingWallPanel = virtualWallColors.ActiveSelf;
+        isShowingWallPanel = !isShowingWallPanel;
+        SetShown(virtualWallColors, isShowingWallPanel);
+    }
+
+    public void SetWallColor()
+    {
+        Show(wallColsExtra);
+        isWallTexturesSelected = false;
+    }
+
+    public void SetWallTexture()
+    {
+        Hide(wallColsExtra);
+        isWallTexturesSelected = true;
+    }
+
+    /// <summary>Paints the wall with the swatch named like the control just pressed.</summary>
+    public void SetWallMaterials()
+    {
+        var name = CalledButtonName();
+        if (name is null) return;
+        var setter = virtualWall == null ? null : virtualWall.GetComponent<VirtualWallSetter>();
+        if (setter == null) return;
+        var material = isWallTexturesSelected ? setter.GetWallTextureMaterial(name) : setter.GetWallColorMaterial(name);
+        var renderer = wallBlock == null ? null : wallBlock.GetComponent<MeshRenderer>();
+        if (material == null || renderer == null) return;
+        var materials = renderer.SharedMaterials;
+        if (materials.Length == 0) return;
+        materials[0] = material;
+        renderer.SharedMaterials = materials;
+    }
+
+    private void VirtualWallLayout()
+    {
+        Show(myWall);
+        Hide(arWall);
+        SetWallLabel(RealWallControl);
+        PlaceForVirtualWall();
+    }
+
+    private void RealWallLayout()
+    {
+        Hide(myWall);
+        Show(arWall);
+        SetWallLabel(VirtualWallControl);
+        Hide(virtualWallColors);
+        SetLocalPosition(switchCombo, Vector3.Zero);
+        Hide(virtualWallButton);
+        SetLocalPosition(mainCamera, RealWallCameraPosition);
+        RestoreCoverPositions();
+        foreach (var cover in Covers) SetLocalScale(cover, Vector3.One);
+    }
+
+    /// <summary>The plate a little lower, the covers at the wall's size, the paint panel and its button shown.</summary>
+    private void PlaceForVirtualWall()
+    {
+        SetLocalPosition(switchCombo, VirtualWallPlatePosition);
+        foreach (var cover in Covers) SetLocalScale(cover, new Vector3(size));
+        Show(virtualWallButton, virtualWallColors);
+    }
+
+    private void SetWallLabel(string text)
+    {
+        if (wallChanger != null) wallChanger.Value = text;
+    }
+
+    private void ScrollWallColoursToTop()
+    {
+        var colours = wallColsExtra == null ? null : wallColsExtra.GetComponent<ScrollView>();
+        if (colours != null) colours.VerticalNormalizedPosition = 1f;
+    }
 
     // Documents and links ------------------------------------------------------------------------------
 

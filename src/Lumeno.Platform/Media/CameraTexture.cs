@@ -83,6 +83,12 @@ public sealed class CameraTexture : Texture
     {
         if (session != _session || _stream is null) return;
         if (_stream.TryReadFrame(this)) FrameCount++;
+        if (_stream.Failure is { Length: > 0 } failure)
+        {
+            Stop();
+            Error = failure;
+            return;
+        }
         _engine.Post(() => Pump(session));
     }
 }

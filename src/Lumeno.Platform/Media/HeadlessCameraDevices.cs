@@ -24,6 +24,15 @@ public sealed class HeadlessCameraDevices : ICameraDevices
 
     public void Add(string name, bool frontFacing = false) => _devices.Add(new CameraDeviceInfo(name, frontFacing));
 
+    /// <summary>Unplugs a camera: it leaves the list and its running streams end with a failure.</summary>
+    public void Unplug(string name)
+    {
+        _devices.RemoveAll(d => d.Name == name);
+        _unplugged.Add(name);
+    }
+
+    private readonly HashSet<string> _unplugged = [];
+
     public bool TryOpen(string deviceName, CameraRequest request, [NotNullWhen(true)] out ICameraStream? stream, out string error)
     {
         stream = null;
@@ -35,7 +44,7 @@ public sealed class HeadlessCameraDevices : ICameraDevices
         _opened.Add((deviceName, request));
         _running++;
         error = "";
-        stream = new Stream(this,
+        stream = new Stream(this, deviceName,
             request.Width > 0 ? request.Width : DefaultWidth,
             request.Height > 0 ? request.Height : DefaultHeight);
         return true;
@@ -44,14 +53,16 @@ public sealed class HeadlessCameraDevices : ICameraDevices
     /// <summary>The test picture's bar column for a frame number.</summary>
     public static int BarColumn(int frame, int width) => frame % width;
 
-    private sealed class Stream(HeadlessCameraDevices owner, int width, int height) : ICameraStream
+    private sealed class Stream(HeadlessCameraDevices owner, string device, int width, int height) : ICameraStream
     {
         private int _frame;
         private bool _disposed;
 
+        public string Failure => owner._unplugged.Contains(device) ? $"The camera \"{device}\" was disconnected." : "";
+
         public bool TryReadFrame(Texture target)
         {
-            if (_disposed) return false;
+            if (_disposed || Failure.Length > 0) return false;
             var px = new byte[width * height * 4];
             int bar = BarColumn(_frame++, width);
             for (int y = 0; y < height; y++)

@@ -22,4 +22,7 @@ public interface ICameraStream : IDisposable
 {
     /// <summary>Copies the newest frame into the target (resizing it) if one arrived since the last call.</summary>
     bool TryReadFrame(Texture target);
+
+    /// <summary>Why the stream ended by itself (the camera went away or failed), for the screen; empty while it runs.</summary>
+    string Failure => "";
 }

@@ -201,16 +201,23 @@ public class ScreenFlowTests
         Assert.Equal(AppEventHandlers.PLATE_MAKER, f.Shell.backScreen);
     }
 
-    [Fact]
-    public void Done_without_the_virtual_wall_shown_leaves_the_plate_where_it_is()
+    [Theory]
+    // The label, not the control, picks the wall once the staging screen is shown.
+    [InlineData("Real Wall", "Virtual Wall", true)]
+    [InlineData("Virtual Wall", "Virtual Wall", true)]
+    [InlineData("Virtual Wall", "Real Wall", false)]
+    public void Done_opens_the_wall_that_the_label_names(string control, string label, bool virtualWall)
     {
         var f = ShellScene.Start();
         f.Host.TapObject("View");
-        f.Host.Click("Real Wall");
+        f.Shell.wallChanger!.Value = label;
+        f.Host.Click(control);
 
-        Assert.Equal(Vector3.Zero, f.Obj("SwitchCombo").Transform.LocalPosition);
-        Assert.Equal(Vector3.One, f.Obj("Plastic Cover").Transform.LocalScale);
         Assert.True(f.Shown("VirtualWall"));
+        Assert.Equal(virtualWall, f.Shown("MyWall"));
+        Assert.Equal(!virtualWall, f.Shown("ArWall"));
+        Assert.Equal(virtualWall ? new Vector3(0, -30, 0) : Vector3.Zero, f.Obj("SwitchCombo").Transform.LocalPosition);
+        Assert.Equal(virtualWall ? "Real Wall" : "Virtual Wall", f.Shell.wallChanger.Value);
     }
 
     [Fact]
