@@ -17,7 +17,7 @@ public static class UiArt
     public const int IconSize = 128;
 
     public static IReadOnlyList<string> IconNames { get; } =
-        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture"];
+        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture", "folder"];
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
@@ -224,6 +224,10 @@ public static class UiArt
                 Stroke(Sdf.Subtract(Sdf.Circle(p, Vector2.Zero, 0.76f), Sdf.Circle(p, new(0.38f, -0.38f), 0.2f))),
                 Sdf.Union(Sdf.Union(Sdf.Circle(p, new(-0.34f, 0.3f), 0.12f), Sdf.Circle(p, new(0.08f, 0.44f), 0.12f)),
                     Sdf.Union(Sdf.Circle(p, new(0.42f, 0.18f), 0.12f), Sdf.Circle(p, new(-0.4f, -0.14f), 0.12f)))),
+            "folder" => p => Sdf.Union(
+                Stroke(Sdf.Polygon(p, new(-0.76f, -0.58f), new(-0.76f, 0.58f), new(-0.28f, 0.58f), new(-0.12f, 0.4f), new(0.76f, 0.4f),
+                    new(0.76f, -0.58f)) - 0.05f),
+                Sdf.Segment(p, new(-0.76f, 0.16f), new(0.76f, 0.16f), W)),
             _ => p => Sdf.Union(Stroke(Sdf.RoundedBox(p, Vector2.Zero, new(0.72f, 0.72f), 0.14f)),
                 Sdf.Intersect(Sdf.RoundedBox(p, Vector2.Zero, new(0.72f, 0.72f), 0.14f), Hatch(p))),
         };

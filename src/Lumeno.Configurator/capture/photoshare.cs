@@ -1,16 +1,303 @@
+using System.Collections;
+using Lumeno.Configurator.Finish;
+using Lumeno.Configurator.Shell;
+using Lumeno.Platform.Media;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Services;
+using Lumeno.Platform.Storage;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Configurator.Capture;
 
-/// <summary>Capture and share. The turning and zoom controls read its two preview panels, which block
-/// them while one is shown; the capture itself arrives with the capture feature.</summary>
+/// <summary>
+/// The capture that saves a picture: the interface leaves the screen, the gallery writer saves what is
+/// left as a JPEG in the album, and a preview shows the picture with a share button. <see cref="Capture"/>
+/// serves the make-your-switch journey, <see cref="CaptureAtView"/> the 3D view. <see cref="Share"/>
+/// mails the last picture saved.
+/// </summary>
 #pragma warning disable CS8981 // the scene knows the component by this lower-case name
 public sealed class photoshare : Component
 #pragma warning restore CS8981
 {
-    /// <summary>Preview of the make-your-switch capture.</summary>
-    public SceneObject? sharePart;
+    public const string Album = "LumenoScreenshots";
+    public const string FilePrefix = "TarvexApp_";
+    public const string PhotoPathKey = "photopath";
+    public const string SelfiePathKey = "selfiepath";
+    public const string ViewSubject = "Switches design for home";
+    /// <summary>How long a failure stays on screen.</summary>
+    public const float NoticeSeconds = 6f;
 
-    /// <summary>Preview of the 3D-view capture.</summary>
+    // Preview of the make-your-switch capture.
+    public SceneObject? sharePart;
+    public SceneObject? share;
+    public RawImage? imageLayer;
+    public SceneObject? saveImageText;
+
+    // Preview of the 3D-view capture.
     public SceneObject? sharePart2;
+    public SceneObject? share2;
+    public RawImage? imageLayer2;
+    public SceneObject? saveImageText2;
+
+    /// <summary>Carries the label that shows the saved file's path.</summary>
+    public SceneObject? txt;
+    public SceneObject? makeYourSwitch;
+    public SceneObject? viewIn3D;
+
+    /// <summary>A line on screen for what went wrong with a share or with opening the album.</summary>
+    public SceneObject? notice;
+
+    private Routine? _noticeShown;
+
+    // Capture ----------------------------------------------------------------------------------------
+
+    public void Capture()
+    {
+        if (CalledButtonName() is null) return;
+        var (fPath, fName) = NewPicture();
+        StartRoutine(CaptureRoutine(fPath, fName));
+    }
+
+    public void CaptureAtView()
+    {
+        if (CalledButtonName() is null) return;
+        var (fPath, fName) = NewPicture();
+        StartRoutine(CaptureAtViewRoutine(fPath, fName));
+    }
+
+    /// <summary>The name of the control that the UI holds as selected, or null when there is none.</summary>
+    public string? CalledButtonName() => PressedControl.Name(Scene);
+
+    /// <summary>The date and time of now as "20240305_090730.jpg".</summary>
+    public string MakeFileName() => CaptureNames.Compact(CaptureNames.LocalNow(Services));
+
+    /// <summary>
+    /// The picture's file name and full path. Two captures in the same second would share a name, and the
+    /// second would replace the first; the writer hands out a free one instead.
+    /// </summary>
+    private (string Path, string Name) NewPicture()
+    {
+        var fName = FilePrefix + MakeFileName();
+        var writer = Services.TryGet<IGalleryWriter>();
+        if (writer != null) fName = writer.ReserveName(Album, fName);
+        var folder = Services.TryGet<IDataFolder>()?.Path ?? "";
+        var fPath = folder + System.IO.Path.DirectorySeparatorChar + Album + System.IO.Path.DirectorySeparatorChar + fName;
+        return (fPath, fName);
+    }
+
+    private IEnumerator CaptureRoutine(string fPath, string fName)
+    {
+        var canvas = MainCanvas.Find(Scene);
+        MainCanvas.Hide(canvas);
+        yield return Wait.Seconds(0.2f);
+
+        Settings?.SetString(PhotoPathKey, fPath);
+        Log.Info("Saving at " + fPath);
+        SaveScreen(fName);
+        yield return Wait.Seconds(1f);
+
+        MainCanvas.Show(canvas);
+        StartRoutine(ShowPreview());
+    }
+
+    private IEnumerator CaptureAtViewRoutine(string fPath, string fName)
+    {
+        var canvas = MainCanvas.Find(Scene);
+        MainCanvas.Hide(canvas, worldSpace: true);
+        yield return Wait.Seconds(0.2f);
+
+        Settings?.SetString(PhotoPathKey, fPath);
+        SetText(txt, PhotoPath);
+        Log.Info("Saving at " + fPath);
+        SaveScreen(fName);
+        yield return Wait.Seconds(1f);
+
+        MainCanvas.Show(canvas, overlay: true);
+        StartRoutine(ShowPreviewAtView());
+    }
+
+    private void SaveScreen(string fName) =>
+        Services.TryGet<IGalleryWriter>()?.SaveScreen(fName, Album, "jpg", ScreenArea.Whole);
+
+    // Preview ----------------------------------------------------------------------------------------
+
+    private IEnumerator ShowPreview()
+    {
+        var loader = Services.TryGet<ITextureLoader>();
+        if (loader == null) yield break;
+        var load = loader.Load("file:///" + PhotoPath);
+        yield return Wait.ForLoad(load);
+
+        var path = PhotoPath;
+        Log.Info(path);
+        SetText(txt, path);
+        Show(saveImageText, sharePart);
+        if (imageLayer != null) imageLayer.Texture = load.Texture;
+        Show(share);
+        yield return Wait.Seconds(3f);
+        Hide(saveImageText);
+    }
+
+    private IEnumerator ShowPreviewAtView()
+    {
+        var path = PhotoPath;
+        var files = Services.TryGet<IFileSystem>();
+        if (files == null || !files.Exists(path))
+        {
+            Log.Info("File not found at: " + path);
+            yield break;
+        }
+
+        // Decoding a full-screen picture takes longer than a frame, so it happens on the worker.
+        var decoded = new Decode(files, path);
+        var worker = Services.TryGet<IWorker>();
+        if (worker != null) worker.Run(decoded.Run);
+        else decoded.Run();
+        yield return Wait.Until(() => decoded.IsDone);
+        if (decoded.Picture is null)
+        {
+            Log.Info("Could not read the picture at " + path + ": " + decoded.Error);
+            yield break;
+        }
+
+        Show(saveImageText2, sharePart2);
+        if (imageLayer2 != null) imageLayer2.Texture = decoded.Picture;
+        Show(share2);
+        yield return Wait.Seconds(3f);
+        Hide(saveImageText2);
+    }
+
+    /// <summary>The file's bytes decoded into a new texture, made at 1 × 1 and resized by the decoder.</summary>
+    private sealed class Decode(IFileSystem files, string path)
+    {
+        private volatile bool _done;
+
+        public bool IsDone => _done;
+        public Texture? Picture { get; private set; }
+        public string Error { get; private set; } = "";
+
+        public void Run()
+        {
+            try
+            {
+                var picture = new Texture(1, 1, System.IO.Path.GetFileName(path));
+                ImageCodec.DecodeInto(picture, files.ReadAllBytes(path));
+                Picture = picture;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Error = e.Message;
+            }
+            finally
+            {
+                _done = true;
+            }
+        }
+    }
+
+    // Share ------------------------------------------------------------------------------------------
+
+    /// <summary>Closes both previews and mails the last picture saved, with a subject for the journey.</summary>
+    public void Share()
+    {
+        Hide(sharePart, sharePart2);
+        var path = PhotoPath;
+        string subject, closing;
+        if (IsShown(makeYourSwitch))
+        {
+            Log.Info("00000" + path);
+            subject = Settings?.GetString(FinishCatalogue.SwitchNameKey) ?? "";
+            closing = "attached 1";
+        }
+        else if (IsShown(viewIn3D))
+        {
+            subject = ViewSubject;
+            closing = "attached 2";
+        }
+        else return;
+        OpenShare(subject, path);
+        Log.Info(closing);
+    }
+
+    /// <summary>Hands a mail with the subject and the picture at <paramref name="path"/> to the mail program.</summary>
+    public void OpenShare(string sub, string path)
+    {
+        var mail = new MailComposer { Subject = sub ?? "", Body = "", IsHtml = false };
+        mail.AddAttachment(path ?? "", CaptureNames.MimeTypeOf(path ?? ""));
+        var service = Services.TryGet<IShareService>();
+        if (service == null)
+        {
+            OnFinishedSharing(ServiceResult.Fail("No mail program is set up; the picture is in " + path));
+            return;
+        }
+        service.ShareMail(mail, OnFinishedSharing);
+    }
+
+    public void OnFinishedSharing(ServiceResult result)
+    {
+        Log.Info("Done Sharing");
+        if (!result.Success && !IsDestroyed) ShowNotice(result.Message);
+    }
+
+    // Album ------------------------------------------------------------------------------------------
+
+    /// <summary>Opens the album folder with the system's file manager.</summary>
+    public void OpenAlbum()
+    {
+        var folder = System.IO.Path.Join(Services.TryGet<IDataFolder>()?.Path ?? "", Album);
+        void Outcome(ServiceResult result)
+        {
+            if (result.Success || IsDestroyed) return;
+            Log.Info("The album could not be opened: " + result.Message);
+            ShowNotice("No program is set up to open folders; the pictures are in " + folder);
+        }
+        var opener = Services.TryGet<ISystemOpener>();
+        if (opener == null) Outcome(ServiceResult.Fail("there is no opener"));
+        else opener.OpenUrl(folder, Outcome);
+    }
+
+    // Helpers ----------------------------------------------------------------------------------------
+
+    private ISettingsStore? Settings => Services.TryGet<ISettingsStore>();
+
+    private string PhotoPath => Settings?.GetString(PhotoPathKey) ?? "";
+
+    private void ShowNotice(string message)
+    {
+        if (notice == null) return;
+        SetText(notice, message);
+        notice.SetActive(true);
+        if (_noticeShown is { IsFinished: false }) StopRoutine(_noticeShown);
+        _noticeShown = StartRoutine(HideNoticeLater());
+    }
+
+    private IEnumerator HideNoticeLater()
+    {
+        yield return Wait.Seconds(NoticeSeconds);
+        Hide(notice);
+    }
+
+    /// <summary>The label on the object or, where it has none, the first one inside it.</summary>
+    private static void SetText(SceneObject? o, string text)
+    {
+        if (o == null) return;
+        var label = o.GetComponent<Text>() ?? o.GetComponentsInChildren<Text>(includeHidden: true).FirstOrDefault();
+        if (label != null) label.Value = text;
+    }
+
+    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
+
+    private static void Show(params ReadOnlySpan<SceneObject?> objects)
+    {
+        foreach (var o in objects)
+            if (o != null) o.SetActive(true);
+    }
+
+    private static void Hide(params ReadOnlySpan<SceneObject?> objects)
+    {
+        foreach (var o in objects)
+            if (o != null) o.SetActive(false);
+    }
 }

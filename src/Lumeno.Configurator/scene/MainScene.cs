@@ -47,6 +47,7 @@ public static class MainScene
         // One object carries the screen flow and the components it calls on its own object.
         var controller = scene.CreateObject(ControllerName);
         controller.AddComponent<WallColorIpad>();
+        var (photo, shots) = CaptureBuilder.Components(scene);
         var ctx = new SceneContext
         {
             Scene = scene,
@@ -57,6 +58,8 @@ public static class MainScene
             Plate = controller.AddComponent<SwitchPlateMaterial>(),
             Options = controller.AddComponent<SpriteManipulator>(),
             Materials = controller.AddComponent<MaterialsForSwitches>(),
+            Photo = photo,
+            Shots = shots,
         };
         ctx.Shell.mainCamera = camera;
         ctx.Shell.canvas = canvas;
@@ -74,6 +77,7 @@ public static class MainScene
         PlateMakerBuilder.Build(ctx);
         WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
+        CaptureBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);
         GuidedBuilder.Build(ctx);
         AddResolutionDetails(ctx, tablet);

@@ -38,11 +38,7 @@ internal static class PlateMakerBuilder
         var frame = Plate(ctx);
         Options(ctx, maker, frame);
 
-        var preview = PreviewPanel.Build(ctx, journey, "sharePart", "share", "saveImageText");
-        shell.sharePart = preview.Panel;
-        shell.share = preview.Share;
-        shell.imageLayer = preview.Picture;
-        shell.saveImageText = preview.Saved;
+        CaptureBuilder.Preview(ctx, journey, view3D: false);
     }
 
     /// <summary>The switch selection panel; the journey passes through it straight to the plate maker.</summary>

@@ -1,3 +1,4 @@
+using Lumeno.Configurator.Capture;
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Shell;
 using Lumeno.Platform.Scenes;
@@ -17,4 +18,6 @@ internal sealed class SceneContext
     public required SwitchPlateMaterial Plate { get; init; }
     public required SpriteManipulator Options { get; init; }
     public required MaterialsForSwitches Materials { get; init; }
+    public required photoshare Photo { get; init; }
+    public required screenshots Shots { get; init; }
 }

@@ -31,11 +31,8 @@ internal static class View3DBuilder
         shell.v3switchView = Preview(ctx, panel);
         shell.labels = Labels(ctx, panel);
         shell.features = Features(ctx, panel);
-        var preview = PreviewPanel.Build(ctx, panel, "sharePart2", "share2", "saveImageText2");
-        shell.sharePart2 = preview.Panel;
-        shell.share2 = preview.Share;
-        shell.imageLayer2 = preview.Picture;
-        shell.saveImageText2 = preview.Saved;
+        CaptureBuilder.CaptureButton(ctx, panel, CaptureBuilder.ViewCaptureName, ctx.Photo.CaptureAtView, shell.v3switch);
+        CaptureBuilder.Preview(ctx, panel, view3D: true);
 
         var stage = ctx.Stage;
         shell.wallV3D = stage.Backdrop("wallV3D", null, Materials.ViewWall, WallZ);

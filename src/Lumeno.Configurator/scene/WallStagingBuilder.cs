@@ -47,6 +47,7 @@ internal static class WallStagingBuilder
         shell.virtualWallColors = ColourPanel(ctx, wall, top + introHeight);
         shell.virtualWallButton = PaintButton(ctx, wall);
         WallButtons(ctx, wall);
+        CaptureBuilder.CaptureButton(ctx, wall, CaptureBuilder.WallCaptureName, ctx.Photo.Capture);
         side.Transform.SetAsFirstSibling();
         wall.SetActive(false);
 

@@ -19,7 +19,7 @@ namespace Lumeno.Configurator.Shell;
 /// that back leaves. Buttons call the public operations; taps on the home screen's 3D objects open the
 /// journeys. The screen itself is the set of shown objects plus <see cref="backScreen"/>.
 /// </summary>
-public sealed class AppEventHandlers : Component
+public sealed partial class AppEventHandlers : Component
 {
     public const string HOME = "HOME SCREEN";
     public const string SWITCH_SEL_V3 = "SWITCH SELECT VIEW 3D";

@@ -50,7 +50,7 @@ public sealed class DesktopServices : IDisposable
         registry.Set<ITextureLoader>(new TextureLoader(files, worker));
         registry.Set<IGallery>(new DataFolderGallery(files, folder));
         registry.Set<ISystemOpener>(new XdgSystemOpener(runner, log, mainLoop: mainLoop));
-        registry.Set<IShareService>(new XdgMailShare(runner, mainLoop));
+        registry.Set<IShareService>(new XdgMailShare(runner, mainLoop, log: log));
         registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
         registry.Set<INetworkReachability>(new SystemNetwork());
         registry.Set<ICameraDevices>(new NoCameraDevices());
@@ -66,7 +66,10 @@ public sealed class DesktopServices : IDisposable
     public void AttachScreen(Engine engine, SceneRenderer renderer, int refreshRate)
     {
         Registry.Set<IDisplay>(new DeviceDisplay(engine.Screen, refreshRate));
-        Registry.Set<IScreenReader>(new RenderTargetScreenReader(renderer));
+        var reader = new RenderTargetScreenReader(renderer);
+        Registry.Set<IScreenReader>(reader);
+        Registry.Set<IGalleryWriter>(new ScreenGalleryWriter(engine.AtEndOfFrame, reader, Worker, Registry.Get<IGallery>(),
+            Registry.Get<IFileSystem>(), Registry.Get<IDataFolder>(), engine.Log));
     }
 
     public void Dispose()

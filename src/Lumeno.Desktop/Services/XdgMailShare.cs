@@ -1,23 +1,27 @@
 using Lumeno.Desktop.Hosting;
+using Lumeno.Platform.Diagnostics;
 using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Services;
 
 /// <summary>
 /// Hands a mail to the desktop's mail program through xdg-email with the subject and attachments. When no
-/// mail program takes it, the result says where the attached picture is saved, so the user can send it
-/// by hand. The answer comes back on the main loop.
+/// mail program takes it, the result says in one line where the attached picture is, so the user can send
+/// it by hand; why it failed goes to the log. The answer comes back on the main loop.
 /// </summary>
-public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, string program = "xdg-email") : IShareService
+public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, string program = "xdg-email", DebugLog? log = null)
+    : IShareService
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    public const string NoMailMessage = "No mail program is set up";
 
     /// <summary>The arguments for a mail, in order; recipients go last, as xdg-email wants them.</summary>
     public static List<string> Arguments(MailComposer mail)
     {
         var args = new List<string> { "--utf8", "--subject", mail.Subject };
         if (mail.Body.Length > 0) args.AddRange(["--body", mail.Body]);
-        foreach (var a in mail.Attachments) args.AddRange(["--attach", a.Path]);
+        // A full path never starts with a dash, so no attachment can read as an option.
+        foreach (var a in mail.Attachments) args.AddRange(["--attach", Path.GetFullPath(a.Path)]);
         foreach (var r in mail.Recipients)
             // A recipient that starts with a dash would read as an option.
             if (r.Length > 0 && !r.StartsWith('-')) args.Add(r);
@@ -34,15 +38,19 @@ public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, 
         }
 
         foreach (var a in copy.Attachments)
-            if (!File.Exists(a.Path))
+            if (a.Path.Length == 0 || !File.Exists(a.Path))
             {
-                Finish(ServiceResult.Fail($"Attachment not found: {a.Path}"));
+                Finish(ServiceResult.Fail(a.Path.Length == 0 ? "There is no picture to attach yet." : $"Attachment not found: {a.Path}"));
                 return;
             }
-        string saved = copy.Attachments.Count > 0 ? string.Join(", ", copy.Attachments.Select(a => a.Path)) : "";
-        string NoMail(string why) => saved.Length > 0
-            ? $"No mail program answered ({why}); the picture is saved at {saved}"
-            : $"No mail program answered ({why}).";
+        var folders = copy.Attachments.Select(a => Path.GetDirectoryName(Path.GetFullPath(a.Path)) ?? "").Distinct().ToArray();
+        string NoMail(string why)
+        {
+            log?.Info($"{program} did not take the mail: {why}");
+            return folders.Length > 0
+                ? $"{NoMailMessage}; the picture is in {string.Join(", ", folders)}"
+                : $"{NoMailMessage}.";
+        }
 
         Task<ProcessOutcome> run;
         try

@@ -28,7 +28,7 @@ public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string 
     {
         if (!SystemAddress.TryParse(address, out var target, out var error))
             return ServiceResult.Fail(error);
-        if (target.Kind == SystemTargetKind.File && !File.Exists(target.Value))
+        if (target.Kind == SystemTargetKind.File && !File.Exists(target.Value) && !Directory.Exists(target.Value))
             return ServiceResult.Fail($"File not found: {target.Value}");
         Task<ProcessOutcome> run;
         try

@@ -12,6 +12,7 @@ public sealed partial class HeadlessHost
     public HeadlessWorker Worker { get; private set; } = null!;
     public TextureLoader TextureLoader { get; private set; } = null!;
     public DataFolderGallery Gallery { get; private set; } = null!;
+    public ScreenGalleryWriter GalleryWriter { get; private set; } = null!;
     public HeadlessShareService Share { get; private set; } = null!;
     public HeadlessPermissions Permissions { get; private set; } = null!;
     public HeadlessSystemOpener Opener { get; private set; } = null!;
@@ -28,6 +29,8 @@ public sealed partial class HeadlessHost
         Worker = new HeadlessWorker(Log);
         TextureLoader = new TextureLoader(Files, Worker);
         Gallery = new DataFolderGallery(Files, Services.Get<Storage.IDataFolder>());
+        GalleryWriter = new ScreenGalleryWriter(Engine.AtEndOfFrame, ScreenReader, Worker, Gallery, Files,
+            Services.Get<Storage.IDataFolder>(), Log);
         Share = new HeadlessShareService(Engine, Files);
         Permissions = new HeadlessPermissions(Engine);
         Opener = new HeadlessSystemOpener(Files);
@@ -42,6 +45,7 @@ public sealed partial class HeadlessHost
         Services.Set<IWorker>(Worker);
         Services.Set<ITextureLoader>(TextureLoader);
         Services.Set<IGallery>(Gallery);
+        Services.Set<IGalleryWriter>(GalleryWriter);
         Services.Set<IShareService>(Share);
         Services.Set<IPermissions>(Permissions);
         Services.Set<ISystemOpener>(Opener);

@@ -1,6 +1,6 @@
 namespace Lumeno.Platform.Services;
 
-/// <summary>Opens a web address or a local file with the system's handler (browser, PDF viewer).</summary>
+/// <summary>Opens a web address, a local file or a folder with the system's handler (browser, PDF viewer, file manager).</summary>
 public interface ISystemOpener
 {
     /// <summary>Accepts http, https and file addresses and absolute paths (see <see cref="SystemAddress"/>); refuses the rest.</summary>

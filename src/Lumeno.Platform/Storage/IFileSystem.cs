@@ -4,6 +4,7 @@ namespace Lumeno.Platform.Storage;
 public interface IFileSystem
 {
     bool Exists(string path);
+    bool DirectoryExists(string path);
     byte[] ReadAllBytes(string path);
     void WriteAllBytes(string path, byte[] bytes);
     void CreateDirectory(string path);

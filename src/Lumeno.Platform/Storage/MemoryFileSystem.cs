@@ -6,11 +6,21 @@ namespace Lumeno.Platform.Storage;
 public sealed class MemoryFileSystem : IFileSystem
 {
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _folders = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Paths => _files.Keys.ToArray();
     public bool Exists(string path) => _files.ContainsKey(path);
+
+    /// <summary>A folder exists once it was created or a file was written inside it.</summary>
+    public bool DirectoryExists(string path)
+    {
+        var folder = path.TrimEnd('/');
+        if (folder.Length == 0 || _folders.ContainsKey(folder)) return true;
+        return _files.Keys.Any(f => f.StartsWith(folder + "/", StringComparison.Ordinal));
+    }
+
     public byte[] ReadAllBytes(string path) =>
         _files.TryGetValue(path, out var b) ? (byte[])b.Clone() : throw new FileNotFoundException("No such file.", path);
     public void WriteAllBytes(string path, byte[] bytes) => _files[path] = (byte[])bytes.Clone();
-    public void CreateDirectory(string path) { }
+    public void CreateDirectory(string path) => _folders[path.TrimEnd('/')] = true;
 }

@@ -19,10 +19,10 @@ public sealed class XdgMailShareTests : IDisposable
         return path;
     }
 
-    private ServiceResult Share(IProcessRunner runner, MailComposer mail, string program = "xdg-email")
+    private ServiceResult Share(IProcessRunner runner, MailComposer mail, string program = "xdg-email", DebugLog? log = null)
     {
         ServiceResult? result = null;
-        new XdgMailShare(runner, _mainLoop, program).ShareMail(mail, r => result = r);
+        new XdgMailShare(runner, _mainLoop, program, log).ShareMail(mail, r => result = r);
         // The answer arrives through the main loop, never on the caller's stack or a worker thread.
         Assert.Null(result);
         var until = DateTime.UtcNow.AddSeconds(10);
@@ -51,7 +51,7 @@ public sealed class XdgMailShareTests : IDisposable
         var path = Picture();
         var result = Share(FakeProcessRunner.Exits(exitCode, stderr), new MailComposer { Subject = "s" }.AddAttachment(path, "image/png"));
         Assert.False(result.Success);
-        Assert.Contains($"the picture is saved at {path}", result.Message);
+        Assert.Equal($"No mail program is set up; the picture is in {_dir}", result.Message);
     }
 
     [Fact]
@@ -59,10 +59,12 @@ public sealed class XdgMailShareTests : IDisposable
     {
         var path = Picture();
         var runner = new FakeProcessRunner((_, _) => Task.FromException<ProcessOutcome>(new System.ComponentModel.Win32Exception("No such file or directory")));
-        var result = Share(runner, new MailComposer().AddAttachment(path, "image/png"));
+        var log = new DebugLog();
+        var result = Share(runner, new MailComposer().AddAttachment(path, "image/png"), log: log);
         Assert.False(result.Success);
-        Assert.Contains("No such file or directory", result.Message);
-        Assert.Contains(path, result.Message);
+        Assert.Equal($"No mail program is set up; the picture is in {_dir}", result.Message);
+        // Why stays in the log, out of the one line the user reads.
+        Assert.Contains(log.Entries, e => e.Text.Contains("No such file or directory"));
     }
 
     [Fact]
@@ -81,6 +83,6 @@ public sealed class XdgMailShareTests : IDisposable
         var path = Picture();
         var result = Share(new SystemProcessRunner(), new MailComposer { Subject = "s" }.AddAttachment(path, "image/png"), "lumeno-no-such-mailer");
         Assert.False(result.Success);
-        Assert.Contains($"the picture is saved at {path}", result.Message);
+        Assert.Equal($"No mail program is set up; the picture is in {_dir}", result.Message);
     }
 }

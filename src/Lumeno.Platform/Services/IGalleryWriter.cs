@@ -1,0 +1,29 @@
+namespace Lumeno.Platform.Services;
+
+/// <summary>
+/// Saves what the screen shows into an album of the gallery. The screen is read at the end of the frame
+/// in which <see cref="SaveScreen"/> is called; encoding and writing happen off the main loop, so the
+/// caller observes no result and the picture appears under its name whole, a little later.
+/// </summary>
+public interface IGalleryWriter
+{
+    /// <summary>
+    /// A name for a new picture in the album that no file there and no earlier reservation uses: the name
+    /// itself, else the name with "_2", "_3", ... before its ending. Reserved names stay taken.
+    /// </summary>
+    string ReserveName(string album, string fileName);
+
+    /// <summary>
+    /// Reads the screen at the end of this frame and writes it to data folder/album/file name as "jpg" or
+    /// "png", making the folder. Never throws; failures are logged.
+    /// </summary>
+    void SaveScreen(string fileName, string album, string fileType, ScreenArea area);
+}
+
+/// <summary>A part of the screen in pixels from the top-left; the all-zero area stands for the whole screen.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+{
+    public static readonly ScreenArea Whole = default;
+
+    public bool IsWhole => this == Whole;
+}

@@ -1,0 +1,133 @@
+using Lumeno.Platform.Hosting;
+using Lumeno.Platform.Media;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Services;
+using Lumeno.Platform.Storage;
+
+namespace Lumeno.Platform.Tests.Services;
+
+public class GalleryWriterTests
+{
+    private const string Album = "LumenoScreenshots";
+
+    [Fact]
+    public void Names_already_on_disk_or_reserved_get_the_next_free_suffix()
+    {
+        var host = new HeadlessHost();
+        var writer = host.GalleryWriter;
+        host.Files.WriteAllBytes($"/data/{Album}/TarvexApp_20240305_090730.jpg", [1]);
+        host.Files.WriteAllBytes($"/data/{Album}/TarvexApp_20240305_090730_2.jpg", [1]);
+
+        Assert.Equal("TarvexApp_20240305_090730_3.jpg", writer.ReserveName(Album, "TarvexApp_20240305_090730.jpg"));
+        Assert.Equal("TarvexApp_20240305_090730_4.jpg", writer.ReserveName(Album, "TarvexApp_20240305_090730.jpg"));
+        Assert.Equal("TarvexApp_20240305_090731.jpg", writer.ReserveName(Album, "TarvexApp_20240305_090731.jpg"));
+        // Another album has names of its own.
+        Assert.Equal("TarvexApp_20240305_090730.jpg", writer.ReserveName("Other", "TarvexApp_20240305_090730.jpg"));
+    }
+
+    [Fact]
+    public void The_screen_is_read_at_the_end_of_the_frame_of_the_call_after_it_is_drawn()
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        var colour = new Color(1, 0, 0);
+        host.Engine.Render = _ => colour = new Color(0, 0, 1);
+        host.ScreenReader.PixelAt = (_, _) => colour;
+        long calledIn = -1;
+        host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
+        {
+            calledIn = host.Engine.Time.FrameCount;
+            host.GalleryWriter.SaveScreen("shot.jpg", Album, "jpg", ScreenArea.Whole);
+        });
+        host.Engine.LoadScene("s");
+        host.Step();
+
+        Assert.Equal(calledIn, Assert.Single(host.ScreenReader.Reads));
+        var picture = ImageCodec.Decode(host.Files.ReadAllBytes($"/data/{Album}/shot.jpg"));
+        Assert.Equal((64, 32), (picture.Width, picture.Height));
+        Assert.True(picture.GetPixel(10, 10).B > 0.9f, "the picture is of the frame before it was drawn");
+        Assert.Equal(("LumenoScreenshots", $"/data/{Album}/shot.jpg"), Assert.Single(host.Gallery.Saved));
+    }
+
+    [Theory]
+    [InlineData("jpg", 0, 0, 0, 0, 64, 32, 0xFF)]
+    [InlineData("png", 0, 0, 0, 0, 64, 32, 0x89)]
+    [InlineData("PNG", 8, 4, 16, 8, 16, 8, 0x89)]
+    [InlineData("jpg", 60, 30, 50, 50, 4, 2, 0xFF)]
+    public void The_file_type_picks_the_encoding_and_an_area_crops_to_the_screen(string type, int x, int y, int w, int h,
+        int width, int height, int firstByte)
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        host.GalleryWriter.SaveScreen("shot", Album, type, new ScreenArea(x, y, w, h));
+        host.Step();
+        var bytes = host.Files.ReadAllBytes($"/data/{Album}/shot");
+        Assert.Equal(firstByte, bytes[0]);
+        var picture = ImageCodec.Decode(bytes);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        if (type == "PNG") Assert.Equal(Color.FromBytes(8, 4, 128), picture.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void An_unknown_file_type_or_name_saves_nothing_and_says_why()
+    {
+        var host = new HeadlessHost();
+        host.GalleryWriter.SaveScreen("shot.gif", Album, "gif", ScreenArea.Whole);
+        host.GalleryWriter.SaveScreen("../escape.jpg", Album, "jpg", ScreenArea.Whole);
+        host.Step();
+        Assert.Empty(host.Files.Paths);
+        Assert.Contains(host.Log.Entries, e => e.Text.Contains("not \"gif\""));
+        Assert.Contains(host.Log.Entries, e => e.Text.StartsWith("The picture was not saved"));
+    }
+
+    [Fact]
+    public async Task On_disk_a_reader_never_finds_half_a_picture_under_its_name()
+    {
+        var dir = Directory.CreateTempSubdirectory("lumeno-gallery-").FullName;
+        try
+        {
+            var gallery = new DataFolderGallery(new DiskFileSystem(), new DataFolder(dir));
+            var path = gallery.PathFor(Album, "big.jpg");
+            var picture = new byte[8 << 20];
+            new Random(7).NextBytes(picture);
+            using var stop = new CancellationTokenSource();
+            int partial = 0, seen = 0;
+            var reader = Task.Run(() =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    try
+                    {
+                        var length = new FileInfo(path).Length;
+                        seen++;
+                        if (length != picture.Length) partial++;
+                    }
+                    catch (FileNotFoundException) { }
+                    catch (IOException) { }
+                }
+            });
+            for (int i = 0; i < 5; i++)
+            {
+                Assert.True(gallery.Save(Album, "big.jpg", picture).Success);
+            }
+            stop.Cancel();
+            await reader;
+            Assert.Equal(0, partial);
+            // Nothing is left beside the picture.
+            Assert.Equal([path], Directory.GetFiles(Path.Join(dir, Album)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class Caller : Lumeno.Platform.Scenes.Component
+    {
+        public Action? Act;
+
+        protected internal override void Update()
+        {
+            Act?.Invoke();
+            Act = null;
+        }
+    }
+}
