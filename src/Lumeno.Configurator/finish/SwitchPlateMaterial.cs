@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Configurator.Shell;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
@@ -220,7 +221,7 @@ public sealed class SwitchPlateMaterial : Component
     private static void SetPictures(Image?[] images, Sprite[] sprites)
     {
         for (int i = 0; i < images.Length && i < sprites.Length; i++)
-            if (images[i] is { } image && image != null) image.Sprite = sprites[i];
+            if (images[i] is var image && image.Exists()) image.Sprite = sprites[i];
     }
 
     private static void SetInteractable(Button? button, bool on)

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Media;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
@@ -32,13 +33,13 @@ public sealed class PlayScript : Component
         if (isPlaying)
         {
             isPlaying = false;
-            bgSound?.Pause();
+            if (bgSound.Exists()) bgSound.Pause();
             SetIcon(0);
         }
         else
         {
             isPlaying = true;
-            bgSound?.Play();
+            if (bgSound.Exists()) bgSound.Play();
             SetIcon(1);
         }
     }
@@ -46,7 +47,7 @@ public sealed class PlayScript : Component
     /// <summary>Bound by the scene to the end of a video.</summary>
     internal void OnVideoFinish()
     {
-        bgSound?.Stop();
+        if (bgSound.Exists()) bgSound.Stop();
         isPlaying = false;
     }
 

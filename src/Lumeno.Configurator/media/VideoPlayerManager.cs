@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Media;
 using Lumeno.Platform.Rendering;
@@ -34,7 +35,7 @@ public sealed class VideoPlayerManager : Component
         SetShown(play_btn, false);
         SetShown(pause_btn, true);
         video = SceneObject.GetComponent<VideoPlayer>();
-        video?.Play();
+        if (video.Exists()) video.Play();
         if (img != null) img.Texture = black_preview;
         if (Music() is { } music)
         {
@@ -76,14 +77,14 @@ public sealed class VideoPlayerManager : Component
     {
         SetShown(play_btn, false);
         SetShown(pause_btn, true);
-        video?.Play();
+        if (video.Exists()) video.Play();
     }
 
     public void OnVideoPause()
     {
         SetShown(play_btn, true);
         SetShown(pause_btn, false);
-        video?.Pause();
+        if (video.Exists()) video.Pause();
     }
 
     /// <summary>The slider moved under the user's finger.</summary>
@@ -95,7 +96,7 @@ public sealed class VideoPlayerManager : Component
 
     public void OnClose()
     {
-        video?.Stop();
+        if (video.Exists()) video.Stop();
         RestoreMusic();
     }
 

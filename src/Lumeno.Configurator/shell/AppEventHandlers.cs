@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Collections;
 using System.Numerics;
 using Lumeno.Configurator.Finish;
@@ -155,7 +156,7 @@ public sealed partial class AppEventHandlers : Component
         Hide(firstWall, firstWallIpad, myWall);
         Show(sprAnims);
         Hide(view3DSwitch, view6MSwitch, module1);
-        srcStart?.Play();
+        if (srcStart.Exists()) srcStart.Play();
         Hide(virtualWallButton);
 
         // Remembered before any journey can move them; home and back put them back here.
@@ -175,11 +176,11 @@ public sealed partial class AppEventHandlers : Component
         switch (ScreenTap.HitName(this))
         {
             case "Make":
-                src?.Play();
+                if (src.Exists()) src.Play();
                 ViewIn3D();
                 break;
             case "View":
-                src?.Play();
+                if (src.Exists()) src.Play();
                 MakeYourSwitchMethod();
                 break;
         }
@@ -204,12 +205,12 @@ public sealed partial class AppEventHandlers : Component
         Hide(sharePart2, vidTex, ipadVidTex);
         Show(wallV3D);
         Hide(sprAnims);
-        srcStart?.Stop();
+        if (srcStart.Exists()) srcStart.Stop();
     }
 
     public void On3DView()
     {
-        src?.Play();
+        if (src.Exists()) src.Play();
         ViewIn3D();
     }
 
@@ -236,22 +237,22 @@ public sealed partial class AppEventHandlers : Component
         Show(matPlastic);
         Hide(matMetal, matWooden);
         var options = SceneObject.GetComponent<SpriteManipulator>();
-        options?.SetValues(SpriteManipulator.BTN_OF_START);
-        options?.SetTheButtonColor();
-        options?.SelectOpeningTab();
+        if (options.Exists()) options.SetValues(SpriteManipulator.BTN_OF_START);
+        if (options.Exists()) options.SetTheButtonColor();
+        if (options.Exists()) options.SelectOpeningTab();
         Show(myos3DSwitch);
         Hide(glassCover, woodCover, metalCover);
         Show(plasticCover);
         Hide(view3DSwitch);
         foreach (var cover in Covers) SetLocalScale(cover, Vector3.One);
         Hide(sprAnims);
-        srcStart?.Stop();
+        if (srcStart.Exists()) srcStart.Stop();
         SceneObject.GetComponent<SwitchPlateMaterial>()?.ShowMarker(0);
     }
 
     public void OnPaintSwitch()
     {
-        src?.Play();
+        if (src.Exists()) src.Play();
         MakeYourSwitchMethod();
     }
 
@@ -268,15 +269,15 @@ public sealed partial class AppEventHandlers : Component
         SetHeader("INTRODUCTION");
         Hide(myos3DSwitch, view3DSwitch, vidTex, ipadVidTex);
         // Stopped first so that it starts again from the beginning.
-        srcStart?.Stop();
-        srcStart?.Play();
+        if (srcStart.Exists()) srcStart.Stop();
+        if (srcStart.Exists()) srcStart.Play();
         Show(module1);
     }
 
     /// <summary>The guided set-up, a step-by-step screen of its own with the header's back and home.</summary>
     public void ShowGuided()
     {
-        src?.Play();
+        if (src.Exists()) src.Play();
         Hide(homeScreen, introScreen, viewIn3D, makeYourSwitch, sprAnims);
         Show(guided, commons);
         Hide(arModeCommon);
@@ -339,8 +340,8 @@ public sealed partial class AppEventHandlers : Component
         var name = CalledButtonName();
         if (name is null) return;
         var options = SceneObject.GetComponent<SpriteManipulator>();
-        options?.SetValues(SpriteManipulator.NoStart);
-        options?.SetTheButtonColor();
+        if (options.Exists()) options.SetValues(SpriteManipulator.NoStart);
+        if (options.Exists()) options.SetTheButtonColor();
 
         var material = FinishCatalogue.MaterialNamed(name);
         if (material is null) return;
@@ -590,7 +591,7 @@ public sealed partial class AppEventHandlers : Component
         Hide(firstWall, wallV3D);
         Show(sprAnims);
         Hide(features);
-        srcStart?.Play();
+        if (srcStart.Exists()) srcStart.Play();
         Hide(module1);
     }
 

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Cameras;
@@ -151,8 +152,7 @@ public sealed class pinchZoomNew : Component
     {
         foreach (var plate in (ReadOnlySpan<SceneObject?>)[plastic, metal, glass, wooden])
         {
-            var holder = plate?.Transform.Parent;
-            if (holder != null) holder.LocalPosition = Vector3.Zero;
+            if (plate.Exists() && plate.Transform.Parent is { } holder) holder.LocalPosition = Vector3.Zero;
         }
     }
 
@@ -236,8 +236,7 @@ public sealed class pinchZoomNew : Component
         }
         if (touch.Phase != TouchPhase.Moved) return;
         var plate = FirstShown(plastic, wooden, glass, metal);
-        var holder = plate?.Transform.Parent;
-        if (holder == null) return;
+        if (!plate.Exists() || plate.Transform.Parent is not { } holder) return;
         holder.LocalPosition += new Vector3(touch.DeltaPosition.X, touch.DeltaPosition.Y, 0) / dragReduceSpeed;
     }
 

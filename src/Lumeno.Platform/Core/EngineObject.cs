@@ -1,8 +1,11 @@
 namespace Lumeno.Platform.Core;
 
 /// <summary>
-/// Base of everything that lives in a scene and can be destroyed. Once destroyed, a reference compares
-/// equal to null and converts to false, so that components holding stale references read them as empty.
+/// Base of everything that lives in a scene and can be destroyed. Ask whether a reference still points at
+/// something with <see cref="EngineObjectExtensions.Exists"/>: it is false for null and for a destroyed
+/// object alike. <c>==</c> and <c>!=</c> against null agree with it, but the language's own null checks
+/// (<c>?.</c>, <c>??</c>, <c>is null</c>, <c>is { }</c>) see only the reference and treat a destroyed
+/// object as alive, so do not use them on references that may outlive their object.
 /// </summary>
 public abstract class EngineObject
 {
@@ -10,13 +13,9 @@ public abstract class EngineObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
-
-    public static implicit operator bool(EngineObject? o) => IsAlive(o);
-
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        bool aAlive = IsAlive(a), bAlive = IsAlive(b);
+        bool aAlive = a.Exists(), bAlive = b.Exists();
         if (!aAlive || !bAlive) return aAlive == bAlive;
         return ReferenceEquals(a, b);
     }

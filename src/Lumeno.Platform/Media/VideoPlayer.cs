@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -167,8 +168,8 @@ public sealed class VideoPlayer : Component
 
     private void ShowOnTargets()
     {
-        if (_targetImage is { IsDestroyed: false } image) image.Texture = Texture;
-        if (_targetRenderer is { IsDestroyed: false } renderer && renderer.Material is { } material) material.MainTexture = Texture;
+        if (_targetImage.Exists()) _targetImage.Texture = Texture;
+        if (_targetRenderer.Exists() && _targetRenderer.Material is { } material) material.MainTexture = Texture;
     }
 
     // Decode only when the frame index moves; without a known frame rate every call decodes.

@@ -25,10 +25,11 @@ public sealed class Scene
     internal List<Transform> RootList => _roots;
     internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
 
+    /// <summary>A new object under the parent; a destroyed parent reads as none, so the object becomes a root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
-        o.Transform.AttachInitial(parent?.Transform);
+        o.Transform.AttachInitial(parent.Exists() ? parent.Transform : null);
         return o;
     }
 
@@ -86,7 +87,9 @@ public sealed class Scene
     /// <summary>Deep copy of an object's subtree with its components; see <see cref="ObjectCopier"/>.</summary>
     public SceneObject Copy(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
     {
-        var copy = ObjectCopier.Copy(this, template, parent, keepWorldPose);
+        if (!template.Exists())
+            throw new ArgumentException(template is null ? "There is no object to copy." : $"{template} was destroyed and cannot be copied.", nameof(template));
+        var copy = ObjectCopier.Copy(this, template, parent.Exists() ? parent : null, keepWorldPose);
         copy.RefreshVisibility();
         return copy;
     }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.UI;
 
@@ -193,9 +194,11 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>Moves under a new parent (null for a root), keeping the world pose or the local pose.</summary>
+    /// <summary>Moves under a new parent (null, or a destroyed object, for a root), keeping the world pose or the local pose.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
+        // A destroyed object reads as empty, here as everywhere: moving under it makes a root.
+        if (parent is not null && !parent.SceneObject.Exists()) parent = null;
         if (parent == Parent) return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException("An object cannot become a child of its own descendant.");

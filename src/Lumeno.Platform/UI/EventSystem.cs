@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Scenes;
 
@@ -25,7 +26,7 @@ public sealed class EventSystem : Component
     /// <summary>The control pressed last; reads null once that object is destroyed.</summary>
     public SceneObject? SelectedObject
     {
-        get => _selected is { IsDestroyed: false } s ? s : null;
+        get => _selected.Exists() ? _selected : null;
         set => _selected = value;
     }
 
@@ -108,8 +109,8 @@ public sealed class EventSystem : Component
         if (pointer.Delta == Vector2.Zero) return;
         pointer.HitObject = TopmostAt(position);
 
-        if (_heldControl is { } held)
-            held.SetHeld(true, pointer.HitObject is { } now && now.Transform.IsChildOf(held.Transform));
+        if (_heldControl.Exists())
+            _heldControl.SetHeld(true, pointer.HitObject.Exists() && pointer.HitObject.Transform.IsChildOf(_heldControl.Transform));
 
         if (!IsLive(_dragTarget)) return;
         if (!pointer.IsDragging)
@@ -144,7 +145,7 @@ public sealed class EventSystem : Component
 
     private void EndPress()
     {
-        if (_heldControl is { } held) held.SetHeld(false, false);
+        if (_heldControl.Exists()) _heldControl.SetHeld(false, false);
         _heldControl = null;
         _pointer = null;
         _clickTarget = null;
@@ -174,5 +175,5 @@ public sealed class EventSystem : Component
                 Engine.RunGuarded(c, hook, () => call(handler));
     }
 
-    private static bool IsLive(SceneObject? o) => o is { IsDestroyed: false } && o.ActiveInHierarchy;
+    private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? o) => o.Exists() && o.ActiveInHierarchy;
 }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 
@@ -22,7 +23,7 @@ public abstract class Graphic : Component
 
     private Selectable? TintingControl()
     {
-        if (TintSource is { IsDestroyed: false } wired && ReferenceEquals(wired.TargetGraphic, this)) return wired;
+        if (TintSource.Exists() && ReferenceEquals(TintSource.TargetGraphic, this)) return TintSource;
         foreach (var s in SceneObject.GetComponents<Selectable>())
             if (ReferenceEquals(s.ResolvedTargetGraphic, this)) return s;
         return null;

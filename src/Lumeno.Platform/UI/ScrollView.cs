@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Rendering;
 
@@ -91,7 +92,7 @@ public sealed class ScrollView : Graphic, IBeginDragHandler, IDragHandler, IEndD
     {
         view = contentParent = default;
         range = contentTop = viewTop = 0;
-        if (Content is not { IsDestroyed: false } content || content.Transform.Parent is not { } parent
+        if (Content is not { } content || !content.Exists() || content.Transform.Parent is not { } parent
             || !content.Transform.IsChildOf(Transform) || content.SceneObject == SceneObject)
             return false;
         if (UiLayout.Resolve(SceneObject) is not { } v || UiLayout.Resolve(content.SceneObject) is not { } c

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 
@@ -27,7 +28,7 @@ public abstract class Selectable : Component
     }
 
     /// <summary>The graphic actually tinted: <see cref="TargetGraphic"/>, else the first graphic on the control's object.</summary>
-    public Graphic? ResolvedTargetGraphic => _targetGraphic is { IsDestroyed: false } g ? g : SceneObject.GetComponent<Graphic>();
+    public Graphic? ResolvedTargetGraphic => _targetGraphic.Exists() ? _targetGraphic : SceneObject.GetComponent<Graphic>();
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -61,6 +62,6 @@ public abstract class Selectable : Component
     {
         SetHeld(false, false);
         // A target copied along is this copy's to tint; one outside the copy stays with its template.
-        if (_targetGraphic is { } g && map.Made(g)) g.TintSource = this;
+        if (_targetGraphic.Exists() && map.Made(_targetGraphic)) _targetGraphic.TintSource = this;
     }
 }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Scenes;
 
@@ -67,12 +68,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     private void Arrange()
     {
-        if (_fillRect is { IsDestroyed: false } fill)
+        if (_fillRect is { } fill && fill.Exists())
         {
             fill.AnchorMin = new Vector2(0, fill.AnchorMin.Y);
             fill.AnchorMax = new Vector2(_value, fill.AnchorMax.Y);
         }
-        if (_handleRect is { IsDestroyed: false } handle)
+        if (_handleRect is { } handle && handle.Exists())
         {
             handle.AnchorMin = new Vector2(_value, handle.AnchorMin.Y);
             handle.AnchorMax = new Vector2(_value, handle.AnchorMax.Y);

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Configurator.Tests.Fixtures;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.UI;
@@ -200,7 +201,7 @@ public class SwitchPlateMaterialTests
         f.Host.Step();
 
         Assert.NotSame(oldScene, f.Scene);
-        Assert.True(oldPlates == null);
+        Assert.False(oldPlates.Exists());
         Assert.True(f.Shown("Home Screen") && f.Shown("SprAnims"));
         Assert.False(f.Shown("MakeYourSwitch"));
         Assert.Equal("white", f.Setting("switchColor"));

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Configurator.Media;
 using Lumeno.Platform.Hosting;
@@ -60,7 +61,7 @@ public sealed class PlayOnEnableTests
 
         room.SetActive(false);
         host.Step();
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.Exists());
         Assert.Null(placer.Placed);
         Assert.Equal(0, host.Video.OpenStreams);
     }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.SceneSetup;
@@ -43,7 +44,7 @@ public sealed class MainSceneRun
     public bool Shown(string name) => Obj(name).ActiveSelf;
 
     /// <summary>Shown together with all its parents: on the screen.</summary>
-    public bool Visible(SceneObject? o) => o is not null && o.ActiveInHierarchy;
+    public bool Visible(SceneObject? o) => o.Exists() && o.ActiveInHierarchy;
 
     public void Tap(string name) => Host.TapObject(name);
 

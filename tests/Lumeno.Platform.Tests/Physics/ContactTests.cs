@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Hosting;
 using Lumeno.Platform.Physics;
@@ -115,8 +116,8 @@ public class ContactTests
         host.Scene.Destroy(module);
         host.StepFrames(2);
         var contact = slot.GetComponent<ContactRecorder>()!.Seen[^1];
-        Assert.True(contact.OtherObject == null);
-        Assert.True(contact.OtherCollider == null);
+        Assert.False(contact.OtherObject.Exists());
+        Assert.False(contact.OtherCollider.Exists());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Hosting;
 using Lumeno.Platform.Rendering;
@@ -123,7 +124,7 @@ public class SceneGraphTests
         Assert.True(a == null);
         Assert.True(child == null);
         Assert.True(probe == null);
-        Assert.False(a);
+        Assert.False(a.Exists());
         Assert.Null(host.Scene.Find("a"));
         Assert.Empty(host.Scene.Roots);
 
