@@ -16,29 +16,37 @@ namespace Lumeno.Configurator.SceneSetup;
 internal static class GuidedBuilder
 {
     public const string RootName = "Guided";
+    public const string StageName = "Guided Stage";
     public const string EntryName = "Guided Button";
     private const float WallZ = 6f;
 
-    private sealed record Steps(SceneContext Ctx, ButtonsHandler Handler, GuidedPreview Preview, SceneObject Root);
+    private sealed record Steps(SceneContext Ctx, ButtonsHandler Handler, GuidedPreview Preview, SceneObject Root, SceneObject Stage);
 
     public static void Build(SceneContext ctx)
     {
         var stage = ctx.Stage;
         var layout = ctx.Layout;
-        var root = stage.Empty(RootName);
+        var stageRoot = stage.Empty(StageName);
+        stageRoot.SetActive(false);
+        ctx.Shell.guidedStage = stageRoot;
+        var wall = stage.Backdrop("Guided Wall", stageRoot, WallArt.Paint(GuidedPreview.DefaultPaint), WallZ);
+        var preview = stageRoot.AddComponent<GuidedPreview>();
+        preview.wall = wall.GetComponent<MeshRenderer>();
+        preview.plate3 = PreviewPlate(ctx, stageRoot, "Guided Plate 3M", SwitchModels.ThreeModules);
+        preview.plate6 = PreviewPlate(ctx, stageRoot, "Guided Plate 6M", SwitchModels.SixModules);
+        preview.photo = ctx.Photo;
+        // The picture's preview offers to mail it; in the set-up that mail takes the set-up's finish.
+        ctx.Photo.share?.GetComponent<Button>()?.OnClick.AddListener(preview.MailPicture);
+
+        // The interface lives on the main canvas, under everything else there, so that a capture takes it
+        // off the screen with the rest and the picture's preview shows over it.
+        var root = Ui.Node(ctx.Canvas, RootName);
+        root.Transform.SetAsFirstSibling();
         root.SetActive(false);
         ctx.Shell.guided = root;
-
-        var wall = stage.Backdrop("Guided Wall", root, WallArt.Paint(GuidedPreview.DefaultPaint), WallZ);
-        var preview = root.AddComponent<GuidedPreview>();
-        preview.wall = wall.GetComponent<MeshRenderer>();
-        preview.plate3 = PreviewPlate(ctx, root, "Guided Plate 3M", SwitchModels.ThreeModules);
-        preview.plate6 = PreviewPlate(ctx, root, "Guided Plate 6M", SwitchModels.SixModules);
-
-        var canvas = HomeScreenBuilder.NestedCanvas(root, "Guided Canvas", layout);
         var handler = root.AddComponent<ButtonsHandler>();
-        var steps = new Steps(ctx, handler, preview, root);
-        Card(steps, canvas);
+        var steps = new Steps(ctx, handler, preview, root, stageRoot);
+        Card(steps, root);
         Entry(ctx);
     }
 
@@ -97,7 +105,7 @@ internal static class GuidedBuilder
         Row(view, layout,
             Ui.SecondaryButton(view, "Guided 3D Three", "Three modules", layout, () => h.V3SwitchSelect("3 switch"), () => p.ShowFrame("3 switch")),
             Ui.SecondaryButton(view, "Guided 3D Six", "Six modules", layout, () => h.V3SwitchSelect("6 switch"), () => p.ShowFrame("6 switch")),
-            Ui.PrimaryButton(view, "Guided Open 3D", "Open the 3D view", layout, () => s.Root.SetActive(false), s.Ctx.Shell.On3DView));
+            Ui.PrimaryButton(view, "Guided Open 3D", "Open the 3D view", layout, () => s.Root.SetActive(false), () => s.Stage.SetActive(false), s.Ctx.Shell.On3DView));
 
         var make = Ui.Node(body, "Guided Make");
         h.makeYourSwitch = make;
@@ -145,7 +153,7 @@ internal static class GuidedBuilder
         h.done = done.SceneObject;
 
         h.capture = Step(s, make, "Guided Capture", "A picture", "Take a picture of the plate as it stands.", out var capture);
-        Row(capture, layout, Ui.PrimaryButton(capture, "Guided Take Picture", "Take the picture", layout, h.Capture));
+        Row(capture, layout, Ui.PrimaryButton(capture, "Guided Take Picture", "Take the picture", layout, h.Capture, s.Ctx.Photo.Capture));
 
         h.wallColors = Step(s, make, "Guided Wall Colours", "6 · Your wall", "See the plate on a painted wall.", out var wallColours);
         Row(wallColours, layout, Ui.PrimaryButton(wallColours, "Guided Paint Wall", "Choose a paint", layout, h.VirtualWallColors));
@@ -158,7 +166,7 @@ internal static class GuidedBuilder
             (Action)(() => h.VirtualWallColorSelection(n)), (Action)(() => p.PaintWall(n)))));
 
         h.share = Step(s, make, "Guided Share", "Share", "Send the picture by mail.", out var share);
-        Row(share, layout, Ui.PrimaryButton(share, "Guided Share Button", "Share by mail", layout, h.Share));
+        Row(share, layout, Ui.PrimaryButton(share, "Guided Share Button", "Share by mail", layout, h.Share, p.MailPicture));
 
         foreach (var step in (ReadOnlySpan<SceneObject?>)[h.view3D, h.makeYourSwitch, h.switchSelect, h.plateMaterial, h.colorSelect, h.switchColor,
                      h.switchSetup, h.done, h.capture, h.wallColors, h.VirtualWall, h.wallColorSelect, h.share])

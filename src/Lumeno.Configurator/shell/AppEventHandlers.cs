@@ -57,8 +57,9 @@ public sealed partial class AppEventHandlers : Component
     public SceneObject? vidTex;
     public SceneObject? ipadVidTex;
     public SceneObject? ipadObj;
-    /// <summary>The guided set-up's screen.</summary>
+    /// <summary>The guided set-up's interface and its wall with the preview plate.</summary>
     public SceneObject? guided;
+    public SceneObject? guidedStage;
     public AudioSource? src;
     public AudioSource? srcStart;
 
@@ -279,7 +280,7 @@ public sealed partial class AppEventHandlers : Component
     {
         if (src.Exists()) src.Play();
         Hide(homeScreen, introScreen, viewIn3D, makeYourSwitch, sprAnims);
-        Show(guided, commons);
+        Show(guided, guidedStage, commons);
         Hide(arModeCommon);
         backScreen = HOME;
         SetHeader("GUIDED SET-UP");
@@ -572,7 +573,7 @@ public sealed partial class AppEventHandlers : Component
 
     public void GoHome()
     {
-        Hide(guided);
+        Hide(guided, guidedStage);
         Show(homeScreen, introScreen);
         Hide(viewIn3D, makeYourSwitch, commons);
         SetLocalPosition(myos3DSwitch, switchHomPos);

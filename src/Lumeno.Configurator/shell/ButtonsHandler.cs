@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
 using Lumeno.Platform.Storage;
@@ -238,11 +238,7 @@ public sealed class ButtonsHandler : Component
 
     private string? GetButtonName() => PressedControl.Name(Scene);
 
-    private static string MakeFileName() => MakeFileName(DateTime.Now);
-
-    /// <summary>The local date and time joined by "_", two digits a part after the year, and "_PIC.jpg".</summary>
-    internal static string MakeFileName(DateTime t) =>
-        t.ToString("yyyy'_'MM'_'dd'_'HH'_'mm'_'ss", CultureInfo.InvariantCulture) + "_PIC.jpg";
+    private string MakeFileName() => CaptureNames.Spaced(CaptureNames.LocalNow(Services));
 
     private static void Show(params ReadOnlySpan<SceneObject?> objects)
     {

@@ -1,7 +1,9 @@
 using Lumeno.Configurator.Art;
+using Lumeno.Configurator.Capture;
 using Lumeno.Configurator.Finish;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Storage;
 using Lumeno.Platform.UI;
 
 namespace Lumeno.Configurator.Shell;
@@ -18,6 +20,7 @@ public sealed class GuidedPreview : Component
     public SceneObject? plate6;
     public MeshRenderer? wall;
     public Text? summary;
+    public photoshare? photo;
 
     private string frame = "3 switch";
     private FinishStyle style = FinishCatalogue.Plastic.DefaultStyle;
@@ -74,6 +77,13 @@ public sealed class GuidedPreview : Component
     {
         cameraWall = !cameraWall;
         Apply();
+    }
+
+    /// <summary>Mails the last picture taken with the set-up's finish as the subject; only while the set-up is on.</summary>
+    public void MailPicture()
+    {
+        if (!IsActiveAndEnabled || photo == null) return;
+        photo.OpenShare(style.FinishName, Services.TryGet<ISettingsStore>()?.GetString(photoshare.PhotoPathKey) ?? "");
     }
 
     /// <summary>Back to the plate the set-up starts from.</summary>

@@ -1,5 +1,6 @@
 using Lumeno.Configurator.SceneSetup;
 using Lumeno.Configurator.Shell;
+using Lumeno.Configurator.Tests.Capture;
 using Lumeno.Configurator.Tests.SceneSetup;
 using Lumeno.Platform.Diagnostics;
 using Lumeno.Platform.Services;
@@ -29,6 +30,17 @@ public class GuidedSetUpTests
         run.Host.Log.Clear();
         return run;
     }
+
+    /// <summary>The picture is taken with the interface off the screen, then its preview shows and is closed.</summary>
+    private static void TakePicture(MainSceneRun run)
+    {
+        run.Host.StepSeconds(1.5);
+        Assert.True(run.Visible(run.Obj("sharePart")));
+        run.Click("Close Preview");
+    }
+
+    private static string[] Choices(MainSceneRun run) =>
+        run.Host.Log.Lines(LogLevel.Information).Where(l => l != "OverUI").ToArray();
 
     private static string[] ShownSteps(MainSceneRun run) => Steps.Where(run.Shown).ToArray();
 
@@ -66,6 +78,7 @@ public class GuidedSetUpTests
         {
             run.Click(click);
             Assert.Equal(shown, ShownSteps(run));
+            if (click == "Guided Take Picture") TakePicture(run);
         }
         Assert.True(run.Shown("Guided Metal Finishes"));
         Assert.False(run.Shown("Guided Plastic Finishes"));
@@ -81,6 +94,7 @@ public class GuidedSetUpTests
         Assert.True(run.Shown("Guided Plate 3M"));
         run.Click("Home Button");
         Assert.False(run.Visible(run.Obj(GuidedBuilder.RootName)));
+        Assert.False(run.Visible(run.Obj(GuidedBuilder.StageName)));
         Assert.True(run.Visible(run.Shell.homeScreen));
     }
 
@@ -96,34 +110,44 @@ public class GuidedSetUpTests
         Assert.Equal(
             ["Guided Step By Step", "Guided Three", "3 switch Selected!!", "Guided Glass",
              "Color selector for switch board mat: Guided gstyle3", "Switch color: Guided White"],
-            run.Host.Log.Lines(LogLevel.Information));
+            Choices(run));
     }
 
     [Fact]
     public void The_first_picture_is_named_for_the_camera_wall_and_the_one_after_a_paint_for_the_plain_one()
     {
         var run = Open(MainSceneRun.Phone);
+        var clock = new FixedClock(new DateTime(2024, 3, 5, 9, 7, 30));
+        run.Host.Services.Set<TimeProvider>(clock);
         foreach (var click in new[] { "Guided Step By Step", "Guided Three", "Guided Plastic", "Guided pstyle2", "Guided White", "Guided Done" })
             run.Click(click);
         Assert.Equal(ButtonsHandler.StyleAr, ButtonsHandler.STYLE);
         run.Click("Guided Take Picture");
+        TakePicture(run);
         run.Click("Guided Paint Wall");
         run.Click("Guided Forest");
+        clock.Local = new DateTime(2024, 12, 31, 23, 0, 5);
         Assert.Equal(ButtonsHandler.StyleSimple, ButtonsHandler.STYLE);
         run.Click("Guided Take Picture");
 
         var handler = Handler(run);
-        Assert.Matches(@"^/data/TarvexApp_AR_\d{4}_\d\d_\d\d_\d\d_\d\d_\d\d_PIC\.jpg$", handler.arFileName);
-        Assert.Matches(@"^/data/TarvexApp_SIMPLE_\d{4}_\d\d_\d\d_\d\d_\d\d_\d\d_PIC\.jpg$", handler.simpleFileName);
+        Assert.Equal("/data/TarvexApp_AR_2024_03_05_09_07_30_PIC.jpg", handler.arFileName);
+        Assert.Equal("/data/TarvexApp_SIMPLE_2024_12_31_23_00_05_PIC.jpg", handler.simpleFileName);
         Assert.Contains("ForestGuided Forest", run.Host.Log.Lines(LogLevel.Information));
-    }
+        run.Host.StepSeconds(1.5);
+        Assert.EndsWith("TarvexApp_20241231_230005.jpg", run.Setting("photopath"));
 
-    [Theory]
-    [InlineData(2024, 3, 5, 9, 7, 30, "2024_03_05_09_07_30_PIC.jpg")]
-    [InlineData(2026, 12, 31, 0, 0, 0, "2026_12_31_00_00_00_PIC.jpg")]
-    [InlineData(2027, 1, 1, 23, 59, 59, "2027_01_01_23_59_59_PIC.jpg")]
-    public void File_names_pad_every_part_after_the_year(int y, int mo, int d, int h, int mi, int s, string expected) =>
-        Assert.Equal(expected, ButtonsHandler.MakeFileName(new DateTime(y, mo, d, h, mi, s)));
+        // The preview's share and the set-up's own both mail the picture under the set-up's finish.
+        run.Click("share");
+        Assert.False(run.Visible(run.Obj("sharePart")));
+        run.Click("Guided Share Button");
+        Assert.Equal(2, run.Host.Share.Shared.Count);
+        Assert.All(run.Host.Share.Shared, mail =>
+        {
+            Assert.Equal("Plastic Saffron_Glow", mail.Subject);
+            Assert.Equal(run.Setting("photopath"), Assert.Single(mail.Attachments).Path);
+        });
+    }
 
     [Fact]
     public void A_value_other_than_the_two_frames_stays_on_the_frame_step_and_nothing_selected_does_nothing()
@@ -183,6 +207,7 @@ public class GuidedSetUpTests
         Assert.True(run.Shown("Guided Plate 6M"));
         run.Click("Guided Open 3D");
         Assert.False(run.Visible(run.Obj(GuidedBuilder.RootName)));
+        Assert.False(run.Visible(run.Obj(GuidedBuilder.StageName)));
         Assert.Equal("DESIGN MY SWITCH", run.Shell.textHeader!.Value);
     }
 }
