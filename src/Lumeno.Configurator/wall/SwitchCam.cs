@@ -57,7 +57,7 @@ public sealed class SwitchCam : Component
     private void Replace()
     {
         tex?.Stop();
-        tex = new CameraTexture(Engine);
+        tex = new CameraTexture(this);
     }
 
     private Material? RendererMaterial() => SceneObject.GetComponent<MeshRenderer>()?.Material;

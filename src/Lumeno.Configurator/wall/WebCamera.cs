@@ -51,7 +51,7 @@ public sealed class WebCamera : Component
         var device = cameras.Devices[0].Name;
         Log.Info("Camera: " + device);
         Release(webcam);
-        webcam = new CameraTexture(Engine, device)
+        webcam = new CameraTexture(this, device)
         {
             RequestedHeight = Engine.Screen.Height / 2,
             RequestedWidth = Engine.Screen.Width / 2,

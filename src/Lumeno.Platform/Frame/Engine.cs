@@ -72,6 +72,7 @@ public sealed class Engine
             Time.Advance(deltaTime);
             Input.Sample();
             var scene = Scene;
+            scene.PumpFeeds();
             scene.FindComponent<EventSystem>()?.ProcessPointer();
             // A component that is new since the last start pass starts before its first contact.
             RunStarts();

@@ -1,5 +1,5 @@
-using Lumeno.Platform.Frame;
 using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Platform.Media;
 
@@ -8,21 +8,39 @@ namespace Lumeno.Platform.Media;
 /// one facing away from the user, else the first), and optionally a wished size and rate before it
 /// plays. While playing it takes the newest frame once per engine frame. With no usable camera it does
 /// not play and <see cref="Error"/> says why.
+/// A feed belongs to the component or scene that made it: when that component is destroyed or removed,
+/// or that scene unloads (a reload too), the camera is released and the feed cannot play again.
 /// </summary>
-public sealed class CameraTexture : Texture
+public sealed class CameraTexture : Texture, IOwnedResource, IFrameFeed
 {
-    private readonly Engine _engine;
+    private readonly Scene _scene;
+    private readonly Component? _ownerComponent;
     private ICameraStream? _stream;
-    private int _session;
 
-    public CameraTexture(Engine engine, string? deviceName = null, int requestedWidth = 0, int requestedHeight = 0, int requestedFrameRate = 0)
+    /// <summary>A feed that the component owns.</summary>
+    public CameraTexture(Component owner, string? deviceName = null, int requestedWidth = 0, int requestedHeight = 0, int requestedFrameRate = 0)
+        : this(owner.Scene, owner, deviceName, requestedWidth, requestedHeight, requestedFrameRate)
+    {
+    }
+
+    /// <summary>A feed that the scene owns, for as long as it is loaded.</summary>
+    public CameraTexture(Scene owner, string? deviceName = null, int requestedWidth = 0, int requestedHeight = 0, int requestedFrameRate = 0)
+        : this(owner, null, deviceName, requestedWidth, requestedHeight, requestedFrameRate)
+    {
+    }
+
+    private CameraTexture(Scene scene, Component? component, string? deviceName, int requestedWidth, int requestedHeight, int requestedFrameRate)
         : base(16, 16, "CameraTexture")
     {
-        _engine = engine;
+        ArgumentNullException.ThrowIfNull(scene);
+        _scene = scene;
+        _ownerComponent = component;
         DeviceName = deviceName;
         RequestedWidth = requestedWidth;
         RequestedHeight = requestedHeight;
         RequestedFrameRate = requestedFrameRate;
+        if (component is not null) component.Own(this);
+        else scene.Own(this);
     }
 
     /// <summary>The device asked for; null means the default. After Play it names the device in use.</summary>
@@ -31,6 +49,8 @@ public sealed class CameraTexture : Texture
     public int RequestedHeight { get; set; }
     public int RequestedFrameRate { get; set; }
     public bool IsPlaying => _stream is not null;
+    /// <summary>True once its owner has ended; it then never plays again.</summary>
+    public bool IsReleased { get; private set; }
     public string Error { get; private set; } = "";
     /// <summary>Frames taken from the camera so far.</summary>
     public int FrameCount { get; private set; }
@@ -38,7 +58,12 @@ public sealed class CameraTexture : Texture
     public void Play()
     {
         if (_stream is not null) return;
-        var cameras = _engine.Services.TryGet<ICameraDevices>();
+        if (IsReleased)
+        {
+            Error = "The camera feed was released with its owner.";
+            return;
+        }
+        var cameras = _scene.Engine.Services.TryGet<ICameraDevices>();
         if (cameras is null || cameras.Devices.Count == 0)
         {
             Error = "No camera device is available.";
@@ -59,16 +84,39 @@ public sealed class CameraTexture : Texture
         Error = "";
         DeviceName = name;
         _stream = stream;
-        int session = ++_session;
-        Pump(session);
+        TakeFrame();
+        _scene.AddFeed(this);
     }
 
     /// <summary>Stops the camera; the texture keeps the last frame.</summary>
     public void Stop()
     {
-        _stream?.Dispose();
+        _scene.RemoveFeed(this);
+        var stream = _stream;
         _stream = null;
-        _session++;
+        stream?.Dispose();
+    }
+
+    void IOwnedResource.Release()
+    {
+        IsReleased = true;
+        Stop();
+        _ownerComponent?.Disown(this);
+        if (_ownerComponent is null) _scene.Disown(this);
+    }
+
+    // The scene calls this once a frame while the feed plays.
+    void IFrameFeed.TakeFrame() => TakeFrame();
+
+    private void TakeFrame()
+    {
+        if (_stream is null) return;
+        if (_stream.TryReadFrame(this)) FrameCount++;
+        if (_stream.Failure is { Length: > 0 } failure)
+        {
+            Stop();
+            Error = failure;
+        }
     }
 
     private static CameraDeviceInfo DefaultDevice(IReadOnlyList<CameraDeviceInfo> devices)
@@ -76,19 +124,5 @@ public sealed class CameraTexture : Texture
         foreach (var d in devices)
             if (!d.IsFrontFacing) return d;
         return devices[0];
-    }
-
-    // Runs once a frame on the main loop for as long as this play session lasts.
-    private void Pump(int session)
-    {
-        if (session != _session || _stream is null) return;
-        if (_stream.TryReadFrame(this)) FrameCount++;
-        if (_stream.Failure is { Length: > 0 } failure)
-        {
-            Stop();
-            Error = failure;
-            return;
-        }
-        _engine.Post(() => Pump(session));
     }
 }

@@ -22,6 +22,7 @@ public abstract class Component : EngineObject
 {
     private SceneObject? _owner;
     private bool _enabled = true;
+    private List<IOwnedResource>? _resources;
 
     internal bool Attached => _owner is not null;
     internal bool Started { get; set; }
@@ -97,6 +98,7 @@ public abstract class Component : EngineObject
         copy.Started = false;
         copy.ToldShown = false;
         copy.Routines = new RoutineSet(copy);
+        copy._resources = null;
         newOwner.Scene.Engine.NoteUnstarted(copy);
         return copy;
     }
@@ -123,6 +125,28 @@ public abstract class Component : EngineObject
         Engine.Invoke(this, "OnDestroyed", OnDestroyed);
         Routines.StopAll();
         MarkDestroyed();
+        ReleaseResources(_resources, Engine);
+        _resources = null;
+    }
+
+    /// <summary>Ties a resource to this component: it is released when the component ends. An ended
+    /// component releases it at once.</summary>
+    internal void Own(IOwnedResource resource)
+    {
+        if (IsDestroyed)
+        {
+            resource.Release();
+            return;
+        }
+        (_resources ??= []).Add(resource);
+    }
+
+    internal void Disown(IOwnedResource resource) => _resources?.Remove(resource);
+
+    internal static void ReleaseResources(List<IOwnedResource>? resources, Engine engine)
+    {
+        if (resources is null) return;
+        foreach (var r in resources.ToArray()) engine.RunGuarded(null, "release", r.Release);
     }
 
     public override string ToString() => $"{GetType().Name}({_owner?.Name})";

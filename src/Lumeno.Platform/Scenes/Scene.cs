@@ -8,6 +8,8 @@ public sealed class Scene
 {
     private readonly List<Transform> _roots = [];
     private readonly List<EngineObject> _pendingDestroy = [];
+    private readonly List<IOwnedResource> _resources = [];
+    private readonly List<IFrameFeed> _feeds = [];
 
     internal Scene(Engine engine, string name)
     {
@@ -128,9 +130,35 @@ public sealed class Scene
         foreach (var r in _roots.ToArray()) r.SceneObject.RefreshVisibility();
     }
 
+    /// <summary>Ties a resource to the scene: it is released when the scene unloads (at once if it has).</summary>
+    internal void Own(IOwnedResource resource)
+    {
+        if (IsUnloaded) resource.Release();
+        else _resources.Add(resource);
+    }
+
+    internal void Disown(IOwnedResource resource) => _resources.Remove(resource);
+
+    /// <summary>Live sources that take a new frame once per engine frame while they run.</summary>
+    internal void AddFeed(IFrameFeed feed)
+    {
+        if (!_feeds.Contains(feed)) _feeds.Add(feed);
+    }
+
+    internal void RemoveFeed(IFrameFeed feed) => _feeds.Remove(feed);
+
+    internal void PumpFeeds()
+    {
+        if (_feeds.Count == 0) return;
+        foreach (var f in _feeds.ToArray()) Engine.RunGuarded(null, "feed", f.TakeFrame);
+    }
+
     internal void Unload()
     {
         foreach (var r in _roots.ToArray()) r.SceneObject.DestroyNow();
+        Component.ReleaseResources(_resources, Engine);
+        _resources.Clear();
+        _feeds.Clear();
         _pendingDestroy.Clear();
         IsRunning = false;
         IsUnloaded = true;
