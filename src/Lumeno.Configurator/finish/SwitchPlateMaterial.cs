@@ -65,6 +65,9 @@ public sealed class SwitchPlateMaterial : Component
     private string lastGlass = "";
     private string lastMetal = "";
 
+    /// <summary>The style code applied when no style button names one.</summary>
+    internal string CurrentStyle => lastBtn;
+
     /// <summary>The colour buttons; the one of the current colour is disabled.</summary>
     public Button? whiteButton;
     public Button? blackButton;
@@ -94,8 +97,19 @@ public sealed class SwitchPlateMaterial : Component
     {
         // The home screen's "View" opens the plate maker on the first plastic style.
         if (ScreenTap.HitName(this) != "View") return;
-        lastBtn = FinishCatalogue.Plastic.DefaultStyle.Code;
-        SwitchMaterialOfPlate();
+        OpenOnFirstStyle();
+    }
+
+    /// <summary>
+    /// Every way into the plate maker starts here: the first plastic style, in the current module colour,
+    /// whatever control the UI still holds as pressed from the screen before.
+    /// </summary>
+    public void OpenOnFirstStyle()
+    {
+        var first = FinishCatalogue.Plastic.DefaultStyle;
+        lastBtn = first.Code;
+        Apply(first);
+        ShowMarker(first.MarkerIndex);
     }
 
     public void SwitchMaterialOfPlate()
@@ -114,8 +128,10 @@ public sealed class SwitchPlateMaterial : Component
         }
         else if (FinishCatalogue.MaterialWithUpperName(clicked) is { } material)
         {
-            // A material button returns to that material's last style without making it the current one.
+            // A material button returns to that material's last style, which becomes the current one, so that
+            // a module colour change keeps it.
             code = LastStyleOf(material);
+            lastBtn = code;
         }
         else
         {

@@ -248,7 +248,8 @@ public sealed partial class AppEventHandlers : Component
         foreach (var cover in Covers) SetLocalScale(cover, Vector3.One);
         Hide(sprAnims);
         if (srcStart.Exists()) srcStart.Stop();
-        SceneObject.GetComponent<SwitchPlateMaterial>()?.ShowMarker(0);
+        // The plate, its marker, the current style and the stored finish name start on the first style.
+        SceneObject.GetComponent<SwitchPlateMaterial>()?.OpenOnFirstStyle();
     }
 
     public void OnPaintSwitch()

@@ -72,8 +72,8 @@ public class SwitchPlateMaterialTests
         f.Host.Click("Switch Options");
 
         f.Host.Click("Deep Grey");
-        // Material buttons leave the current style alone, so the plastic plate comes back, in black.
-        AssertApplied(f, "Plastic Cover", "pstyle3", true, "Plastic Harbor_Mist", 2);
+        // The material button's style is the current one now: the wooden plate stays, in black.
+        AssertApplied(f, "Wooden Cover", "wstyle1", true, "Wooden Umber_Grain", 4);
         Assert.Equal("black", f.Setting("switchColor"));
         Assert.Contains("black switch selected---", f.Host.Log.Lines(Platform.Diagnostics.LogLevel.Information));
         Assert.All(f.Plates.selArray.Select(m => m!.Transform.Parent!.SceneObject.GetComponent<Image>()!),
@@ -82,7 +82,7 @@ public class SwitchPlateMaterialTests
         Assert.False(f.Plates.blackButton!.Interactable);
 
         f.Host.Click("White");
-        AssertApplied(f, "Plastic Cover", "pstyle3", false, "Plastic Harbor_Mist", 2);
+        AssertApplied(f, "Wooden Cover", "wstyle1", false, "Wooden Umber_Grain", 4);
         Assert.Equal("white", f.Setting("switchColor"));
         Assert.Equal(ShellScene.SpriteName("gstyle6", false), f.Plates.glass6!.Sprite!.Name);
         Assert.False(f.Plates.whiteButton.Interactable);
@@ -110,15 +110,19 @@ public class SwitchPlateMaterialTests
     }
 
     [Fact]
-    public void Tapping_View_with_a_control_still_selected_applies_that_control_not_the_first_style()
+    public void Tapping_View_opens_on_the_first_style_whatever_control_is_still_selected()
     {
-        var f = InPlateMaker();
-        f.Host.Click("Glass");
-        f.Host.Click("gstyle2");
-        f.Host.Click("Home Button");
-        f.Select("gstyle4");
-        f.Host.TapObject("View");
-        Assert.Equal("Glass Pearl_Sheen", f.Setting("switchname"));
+        foreach (var selected in new[] { "gstyle4", "Home Button" })
+        {
+            var f = InPlateMaker();
+            f.Host.Click("Glass");
+            f.Host.Click("gstyle2");
+            f.Host.Click("Home Button");
+            f.Select(selected);
+            f.Host.TapObject("View");
+            AssertApplied(f, "Plastic Cover", "pstyle1", false, "Plastic Linen_Pale", 0);
+            Assert.Equal("pstyle1", f.Plates.CurrentStyle);
+        }
     }
 
     [Fact]
