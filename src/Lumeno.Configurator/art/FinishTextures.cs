@@ -29,6 +29,30 @@ public static class FinishTextures
     public static Material ModuleWhite => WhiteModules.Value;
     public static Material ModuleDeepGrey => BlackModules.Value;
     public static Material ModuleMaterial(bool black) => black ? ModuleDeepGrey : ModuleWhite;
+
+    /// <summary>The lights a rocker's indicator can show besides the standard amber.</summary>
+    public static IReadOnlyDictionary<string, Color> IndicatorLights { get; } = new Dictionary<string, Color>
+    {
+        ["Red"] = Color.FromHex("#E5483B"),
+        ["Blue"] = Color.FromHex("#3D8BEA"),
+        ["Green"] = Color.FromHex("#3FBF6A"),
+    };
+
+    private static readonly ConcurrentDictionary<(bool, string), Lazy<Material>> Lit = new();
+
+    /// <summary>The module material with the indicator in one of <see cref="IndicatorLights"/>.</summary>
+    public static Material ModuleMaterial(bool black, string light) =>
+        Lit.GetOrAdd((black, light), key => new Lazy<Material>(() =>
+            new Material($"{(key.Item1 ? "Module Deep Grey" : "Module White")} {key.Item2}", Color.White, ShadingKind.Gloss,
+                ModuleAtlas.Create(key.Item1, IndicatorLights[key.Item2])))).Value;
+
+    /// <summary>The same module material in the other module colour, keeping its indicator light.</summary>
+    public static Material ModuleMaterialLike(Material current, bool black)
+    {
+        foreach (var light in IndicatorLights.Keys)
+            if (current == ModuleMaterial(false, light) || current == ModuleMaterial(true, light)) return ModuleMaterial(black, light);
+        return ModuleMaterial(black);
+    }
     /// <summary>The mounting frame behind the modules.</summary>
     public static Material Frame => FrameMat.Value;
 

@@ -80,6 +80,7 @@ public static class MainScene
         CaptureBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);
         GuidedBuilder.Build(ctx);
+        OverlaysBuilder.Build(ctx);
         AddResolutionDetails(ctx, tablet);
     }
 

@@ -35,8 +35,9 @@ internal static class PlateMakerBuilder
 
         var maker = Ui.Node(journey, "plateMaker");
         shell.plateMaker = maker;
-        var frame = Plate(ctx);
-        Options(ctx, maker, frame);
+        var placement = Plate(ctx);
+        ctx.Placement = placement;
+        Options(ctx, maker, placement);
 
         CaptureBuilder.Preview(ctx, journey, view3D: false);
     }
@@ -54,8 +55,8 @@ internal static class PlateMakerBuilder
 
     // ---- The plate ------------------------------------------------------------------------------------
 
-    /// <summary>The plate being composed; returns the frame that holds its modules.</summary>
-    private static SceneObject Plate(SceneContext ctx)
+    /// <summary>The plate being composed, with the frames and the module placement.</summary>
+    private static PlacementParts Plate(SceneContext ctx)
     {
         var stage = ctx.Stage;
         var layout = ctx.Layout;
@@ -90,13 +91,8 @@ internal static class PlateMakerBuilder
         shell.glassFront = shell.glassCover;
         shell.metalFront = shell.metalCover;
 
-        // One frame behind the covers; each slot shows the default switch until a module is placed.
-        var frame = stage.Model("SwitchView", plate, ProductMeshes.Frame(slots), FinishTextures.Frame);
-        for (int slot = 1; slot <= slots; slot++)
-        {
-            var holderSlot = stage.Empty("btn" + slot, frame, ProductMeshes.SlotCentre(slots, slot));
-            stage.Model("Switch", holderSlot, ProductMeshes.Module("Normal Switch"), FinishTextures.ModuleWhite);
-        }
+        // The frames behind the covers; each slot shows the default switch until a module is placed.
+        var placement = PlacementBuilder.Frames(ctx, holder, plate);
 
         var plateMaterial = ctx.Plate;
         var options = ctx.Options;
@@ -128,20 +124,12 @@ internal static class PlateMakerBuilder
 
         ctx.Materials.allPlateMaterials = FinishTextures.AllPlateMaterials();
         ctx.Materials.allSwitchMaterials = [FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey];
-        return frame;
-    }
-
-    /// <summary>Dresses every module in the frame, the default switches and placed ones, in the module colour.</summary>
-    private static void PaintModules(SceneObject frame, bool black)
-    {
-        var material = FinishTextures.ModuleMaterial(black);
-        foreach (var renderer in frame.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
-            if (renderer.SceneObject != frame) renderer.SharedMaterial = material;
+        return placement;
     }
 
     // ---- The options panel ----------------------------------------------------------------------------
 
-    private static void Options(SceneContext ctx, SceneObject maker, SceneObject frame)
+    private static void Options(SceneContext ctx, SceneObject maker, PlacementParts placement)
     {
         var layout = ctx.Layout;
         var shell = ctx.Shell;
@@ -162,9 +150,9 @@ internal static class PlateMakerBuilder
         options.colOff = options.colMats = Palette.TextOnLight;
         float half = (inner - 10) / 2;
         (options.goPlate, options.txtPlate) = Tab(groups, PlateTabName, "Plate", new Vector2(0, 0), half, layout,
-            selected: true, shell.ShowPlatesOptions, options.SwitchPlates);
+            selected: true, shell.ShowPlatesOptions, options.SwitchPlates, placement.Drag.ImagesDeactivation);
         (options.goSwitch, options.txtSwitch) = Tab(groups, SwitchTabName, "Modules", new Vector2(half + 10, 0), half, layout,
-            selected: false, shell.ShowSwitchOptions, options.SwitchPlates);
+            selected: false, shell.ShowSwitchOptions, options.SwitchPlates, placement.Drag.ImagesActivations);
 
         float doneHeight = layout.IconButton + layout.CaptionFont * 2.2f;
         float groupTop = layout.TabHeight + 20;
@@ -175,8 +163,8 @@ internal static class PlateMakerBuilder
         shell.switchColor = switchGroup;
 
         MaterialChoice(ctx, plateGroup, inner);
-        ModuleColours(ctx, switchGroup, inner, frame);
-        Done(ctx, body, doneHeight, inner);
+        PlacementBuilder.ModulesTab(ctx, switchGroup, inner, placement);
+        Done(ctx, body, doneHeight, inner, placement);
 
         var startOver = Ui.Button(maker, StartOverName, Looks.PillSprite, Looks.Card, ctx.Plate.Onback);
         startOver.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin, 250, layout.IconButton * 0.8f);
@@ -344,46 +332,7 @@ internal static class PlateMakerBuilder
         }
     }
 
-    /// <summary>White or deep grey modules; the chosen colour's button is switched off and wears the ring.</summary>
-    private static void ModuleColours(SceneContext ctx, SceneObject group, float inner, SceneObject frame)
-    {
-        var layout = ctx.Layout;
-        var plate = ctx.Plate;
-        Ui.Label(group, "Heading", "Module colour", layout.HeaderFont - 4, Looks.Ink, TextAlignment.UpperLeft, bold: true)
-            .SceneObject.Band(top: true, 56);
-        Ui.Label(group, "Line", "Every module in the plate takes the colour: switches, sockets and ports", layout.CaptionFont,
-                Looks.Muted, TextAlignment.UpperLeft)
-            .SceneObject.Band(top: true, 70, offset: 60);
-
-        float size = layout.StyleButton * 1.5f;
-        float cell = inner / 2;
-        Button Colour(ModuleColour colour, string caption, int column)
-        {
-            // The plate's finish variant follows the colour through the finish components; the modules
-            // themselves are the scene's, so the scene repaints them on the same click.
-            bool black = colour == FinishCatalogue.Black;
-            // The ring is the button's own graphic: clear while the colour can be chosen, brass once it is the current one.
-            var button = Ui.Button(group, colour.ControlName, Looks.Marker, Color.White, plate.ReplaceAllSprites, ctx.Options.SetBlacks,
-                () => PaintModules(frame, black));
-            button.NormalColor = Color.Clear;
-            button.PressedColor = Looks.Accent.WithAlpha(0.5f);
-            button.DisabledColor = Looks.Accent;
-            button.SceneObject.Place(Ui.TopLeft, column * cell + (cell - size) / 2, -150, size, size);
-            // A neutral plate chip with a module of this colour on it.
-            Ui.Image(button.SceneObject, "Swatch", UiArt.OptionButton(FinishCatalogue.Plastic.DefaultStyle.Code, black), Color.White)
-                .SceneObject.PlaceAt(Ui.Centre, Vector2.Zero, new Vector2(size * 0.86f, size * 0.86f));
-            Ui.Label(button.SceneObject, "Caption", caption, layout.BodyFont, Looks.Ink, TextAlignment.UpperCenter, bold: true)
-                .SceneObject.Place(Ui.Bottom, 0, -layout.BodyFont * 1.8f, cell - 10, layout.BodyFont * 1.5f);
-            return button;
-        }
-        var white = Colour(FinishCatalogue.White, "White", 0);
-        var black = Colour(FinishCatalogue.Black, "Deep grey", 1);
-        white.Interactable = false;
-        plate.whiteButton = white;
-        plate.blackButton = black;
-    }
-
-    private static void Done(SceneContext ctx, SceneObject body, float height, float inner)
+    private static void Done(SceneContext ctx, SceneObject body, float height, float inner, PlacementParts placement)
     {
         var layout = ctx.Layout;
         var done = Ui.Node(body, "Done").Band(top: false, height);
@@ -392,9 +341,9 @@ internal static class PlateMakerBuilder
         Ui.Label(done, "Prompt", "Done? See it on a wall", layout.CaptionFont, Looks.Muted, TextAlignment.MiddleLeft)
             .SceneObject.Band(top: true, layout.CaptionFont * 2f, offset: 6);
         float half = (inner - 20) / 2;
-        Ui.PrimaryButton(done, VirtualWallName, "Virtual wall", layout, ctx.Shell.SwitchDoneNext).SceneObject
+        Ui.PrimaryButton(done, VirtualWallName, "Virtual wall", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomLeft, 0, 0, half, layout.IconButton);
-        Ui.SecondaryButton(done, RealWallName, "My wall, live", layout, ctx.Shell.SwitchDoneNext).SceneObject
+        Ui.SecondaryButton(done, RealWallName, "My wall, live", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomRight, 0, 0, half, layout.IconButton);
     }
 }

@@ -20,4 +20,6 @@ internal sealed class SceneContext
     public required MaterialsForSwitches Materials { get; init; }
     public required photoshare Photo { get; init; }
     public required screenshots Shots { get; init; }
+    /// <summary>The module placement, once the plate maker has built it.</summary>
+    public PlacementParts? Placement { get; set; }
 }

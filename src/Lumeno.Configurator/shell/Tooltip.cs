@@ -21,6 +21,8 @@ public sealed class Tooltip : Component
     public SceneObject? s1;
     public SceneObject? s2;
     public SceneObject? s3;
+    /// <summary>What an emptied slot gets back when the pop-up closes without a choice.</summary>
+    public SceneObject? standard;
     public int x;
     public Vector3 localPos;
     public Quaternion localRot = Quaternion.Identity;
@@ -68,6 +70,14 @@ public sealed class Tooltip : Component
     }
 
     public void SetHitObject(SceneObject? hit) => hitObj = hit;
+
+    /// <summary>Closes the pop-up without a choice: a slot the tap emptied holds its standard switch again.</summary>
+    public void Cancel()
+    {
+        if (toolTip != null && toolTip.ActiveSelf && hitObj is { IsDestroyed: false } slot && slot.Transform.ChildCount == 0)
+            Put(standard);
+        else Deactivate();
+    }
 
     public void SwitchRed() => Put(s1);
 

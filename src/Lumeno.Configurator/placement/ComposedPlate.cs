@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
+
+namespace Lumeno.Configurator.Placement;
+
+/// <summary>
+/// The stand of the plate the user composes, and the hand-over of that plate to the wall. In the plate
+/// maker the plate stands at the depth the dragged modules follow (so a copy touches the slot it is seen
+/// over); on the wall staging screen the same plate, with its cover, frame and placed modules, stands on
+/// the wall. Which frame the plate has is chosen here, and <see cref="PlacedModules"/> reads the design.
+/// Leaving the journey puts the frames back to their default switches.
+/// </summary>
+public sealed class ComposedPlate : Component
+{
+    public SceneObject? journey;
+    public SceneObject? wallPanel;
+    public SceneObject? frames;
+    public SceneObject? threeFrame;
+    public SceneObject? sixFrame;
+    public SceneObject?[] covers = [];
+    public Mesh? threeCover;
+    public Mesh? sixCover;
+    public Button? threeTab;
+    public Button? sixTab;
+    /// <summary>Shown only while the plate is composed (slot lights of the hit-box slots).</summary>
+    public SceneObject?[] makerOnly = [];
+    /// <summary>The tap targets of the slot pop-up and the switch they hold by default.</summary>
+    public SceneObject?[] popupSlots = [];
+    public SceneObject? standardSwitch;
+
+    /// <summary>The six-module plate is drawn this much smaller in the plate maker, so that it fits beside the panel;
+    /// the module templates follow, so a dragged module matches the slots.</summary>
+    public float sixScale = 1f;
+    public SceneObject?[] moduleTemplates = [];
+    public Vector3 moduleScale = Vector3.One;
+
+    public Vector3 makerPosition;
+    public Vector3 makerScale = Vector3.One;
+    public Vector3 wallPosition;
+    public Vector3 wallScale = Vector3.One;
+
+    private bool wasInJourney;
+    private bool six;
+    private bool wasOnWall;
+
+    public bool OnWall => wallPanel is { IsDestroyed: false } w && w.ActiveInHierarchy;
+
+    /// <summary>The frame in use: the shown one of the two.</summary>
+    public SceneObject? ShownFrame => sixFrame is { IsDestroyed: false, ActiveSelf: true } ? sixFrame : threeFrame;
+
+    protected override void Start() => Stand(onWall: false);
+
+    protected override void Update()
+    {
+        bool inJourney = journey is { IsDestroyed: false } j && j.ActiveInHierarchy;
+        if (inJourney != wasInJourney)
+        {
+            wasInJourney = inJourney;
+            // Hiding the frames resets their slots; a new visit starts on the three-module frame.
+            frames?.SetActive(inJourney);
+            if (inJourney) ChooseThree();
+            else RestoreStandardSwitches();
+        }
+        bool onWall = OnWall;
+        if (onWall != wasOnWall) Stand(onWall);
+    }
+
+    public void ChooseThree() => Choose(six: false);
+
+    public void ChooseSix() => Choose(six: true);
+
+    /// <summary>The modules in the shown frame, slot by slot: the shown child of each slot ("Switch" for the default).</summary>
+    public IReadOnlyList<(string Slot, string Module)> PlacedModules()
+    {
+        var list = new List<(string, string)>();
+        var frame = ShownFrame;
+        if (frame == null) return list;
+        foreach (var slot in frame.Transform.Children)
+        {
+            if (!slot.SceneObject.Name.StartsWith("btn", StringComparison.Ordinal)) continue;
+            foreach (var child in slot.Children)
+                if (child.SceneObject.ActiveSelf) list.Add((slot.SceneObject.Name, child.SceneObject.Name));
+        }
+        return list;
+    }
+
+    private void Choose(bool six)
+    {
+        this.six = six;
+        float k = six ? sixScale : 1f;
+        foreach (var t in moduleTemplates)
+            if (t is { IsDestroyed: false }) t.Transform.LocalScale = moduleScale * k;
+        if (!OnWall) Stand(onWall: false);
+        threeFrame?.SetActive(!six);
+        sixFrame?.SetActive(six);
+        var mesh = six ? sixCover : threeCover;
+        foreach (var cover in covers)
+            if (cover?.GetComponent<MeshRenderer>() is { } r && mesh != null) r.Mesh = mesh;
+        if (threeTab != null) SetTab(threeTab, !six);
+        if (sixTab != null) SetTab(sixTab, six);
+    }
+
+    private static void SetTab(Button tab, bool chosen)
+    {
+        tab.Interactable = !chosen;
+        if (tab.TargetGraphic is Image picture) picture.Sprite = chosen ? Art.UiArt.TabSelected : Art.UiArt.TabUnselected;
+        if (tab.SceneObject.GetComponentInChildren<Text>(includeHidden: true) is { } caption)
+            caption.Color = chosen ? Art.Palette.TextOnDark : Art.Palette.TextOnLight;
+    }
+
+    private void Stand(bool onWall)
+    {
+        wasOnWall = onWall;
+        Transform.LocalPosition = onWall ? wallPosition : makerPosition;
+        Transform.LocalScale = onWall ? wallScale : makerScale * (six ? sixScale : 1f);
+        foreach (var o in makerOnly) o?.SetActive(!onWall);
+    }
+
+    /// <summary>Every pop-up slot holds the standard switch again.</summary>
+    private void RestoreStandardSwitches()
+    {
+        if (standardSwitch == null) return;
+        foreach (var slot in popupSlots)
+        {
+            if (slot is not { IsDestroyed: false }) continue;
+            var children = slot.Transform.Children;
+            if (children.Count == 1 && children[0].SceneObject.Name == standardSwitch.Name) continue;
+            foreach (var c in children.ToArray()) Scene.Destroy(c.SceneObject);
+            var copy = Scene.Copy(standardSwitch, slot);
+            copy.Name = standardSwitch.Name;
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalRotation = Quaternion.Identity;
+            copy.Transform.LocalScale = Vector3.One;
+        }
+    }
+}
