@@ -61,7 +61,11 @@ public sealed class ComposedPlate : Component
             // Hiding the frames resets their slots; a new visit starts on the three-module frame.
             frames?.SetActive(inJourney);
             if (inJourney) ChooseThree();
-            else RestoreStandardSwitches();
+            else
+            {
+                ClearFrames();
+                RestoreStandardSwitches();
+            }
         }
         bool onWall = OnWall;
         if (onWall != wasOnWall) Stand(onWall);
@@ -116,6 +120,23 @@ public sealed class ComposedPlate : Component
         Transform.LocalPosition = onWall ? wallPosition : makerPosition;
         Transform.LocalScale = onWall ? wallScale : makerScale * (six ? sixScale : 1f);
         foreach (var o in makerOnly) o?.SetActive(!onWall);
+    }
+
+    /// <summary>Every slot of both frames shows its default switch again and the placed modules go, whatever
+    /// component the slots carry.</summary>
+    private void ClearFrames()
+    {
+        foreach (var frame in (ReadOnlySpan<SceneObject?>)[threeFrame, sixFrame])
+        {
+            if (frame is not { IsDestroyed: false }) continue;
+            foreach (var slot in frame.Transform.Children)
+            {
+                if (!slot.SceneObject.Name.StartsWith("btn", StringComparison.Ordinal) || slot.ChildCount == 0) continue;
+                slot.GetChild(0).SceneObject.SetActive(true);
+                foreach (var c in slot.Children.ToArray())
+                    if (ModuleCopy.Marks(c.SceneObject)) Scene.Destroy(c.SceneObject);
+            }
+        }
     }
 
     /// <summary>Every pop-up slot holds the standard switch again.</summary>

@@ -75,9 +75,32 @@ public sealed class OnHitTheBox : Component
         if (colEnter && up)
         {
             SetColour(SceneObject, Idle);
-            if (Slots.Exists(child) && lastCol is not null) Release(lastCol.OtherObject);
+            if (Slots.Exists(child) && lastCol is not null && IsNearestTouchedSlot(lastCol.OtherObject)) Release(lastCol.OtherObject);
         }
         if (up) colEnter = false;
+    }
+
+    /// <summary>
+    /// A module resting on two slots is taken by the one nearer its centre (the lower on a tie; for a
+    /// double-width module the centre of its first half), so that the
+    /// slots do not each empty themselves for it and leave a hole.
+    /// </summary>
+    private bool IsNearestTouchedSlot(SceneObject m)
+    {
+        if (!Slots.Exists(m)) return true;
+        // A double-width module is measured from the middle of its first half, the slot it starts in.
+        var centre = m.Transform.Position;
+        if (Slots.IsDouble(m.Name)) centre -= m.Transform.Right * (0.5f * m.Transform.LossyScale.X);
+        float Distance(SceneObject slot) =>
+            slot.GetComponent<BoxCollider>() is { } box ? System.Numerics.Vector3.Distance(box.WorldCenter, centre) : float.MaxValue;
+        float mine = Distance(SceneObject);
+        foreach (var other in ShownSlots())
+        {
+            if (other == null || other == SceneObject || other.GetComponent<OnHitTheBox>() is not { } hit || hit.lastCol?.OtherObject != m) continue;
+            float theirs = Distance(other);
+            if (theirs < mine - 1e-5f || (MathF.Abs(theirs - mine) <= 1e-5f && string.CompareOrdinal(other.Name, Name) < 0)) return false;
+        }
+        return true;
     }
 
     private void Release(SceneObject m)

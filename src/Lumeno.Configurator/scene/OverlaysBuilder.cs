@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumeno.Configurator.Art;
+using Lumeno.Configurator.Placement;
 using Lumeno.Configurator.Shell;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -23,7 +24,21 @@ internal static class OverlaysBuilder
         var home = ctx.Shell.home?.GetComponent<Button>();
         var backs = new[] { ctx.Shell.backButton, ctx.Shell.backbutton_new }.Select(b => b?.GetComponent<Button>()).ToArray();
 
+        // Every slot resets on home. Back is left unwired on purpose: back from the plate maker goes home,
+        // which hides the frames and so resets them, while back from the wall must keep the design.
+        foreach (var frame in (ReadOnlySpan<SceneObject>)[placement.ThreeFrame, placement.SixFrame])
+            foreach (var slot in frame.Transform.Children.Select(c => c.SceneObject))
+            {
+                if (slot.GetComponent<Grid3M>() is { } g3) g3.home = home;
+                if (slot.GetComponent<Grid6M>() is { } g6) g6.home = home;
+                if (slot.GetComponent<OnHitTheBox>() is { } hit) hit.home = home;
+            }
+
+        // The wall staging screen is built after the plate maker; the composed plate stands on it.
+        placement.Plate.wallPanel = ctx.Shell.virtualWall;
+
         var tip = controller.AddComponent<Tooltip>();
+        placement.ThreeFrame.GetComponent<SwitchSetter>()!.tip = tip;
         Popup(ctx, tip, placement);
         // Leaving the screen closes the pop-up and gives the slot colliders back.
         foreach (var button in backs.Append(home))

@@ -62,8 +62,8 @@ internal static class PlacementBuilder
         holder.Transform.LocalScale = wallScale * k;
 
         var frames = stage.Empty("Frames", plate);
-        var home = ctx.Shell.home?.GetComponent<Button>();
-        var back = ctx.Shell.backbutton_new?.GetComponent<Button>();
+        // The header is built after the plate maker; its home button is wired into the slots then.
+        Button? home = null, back = null;
 
         var poses = stage.Empty("Pose Templates");
         poses.SetActive(false);
@@ -161,7 +161,7 @@ internal static class PlacementBuilder
     {
         var box = slot.AddComponent<BoxCollider>();
         (box.Center, float shrink) = SeenAt(slot, DragDropHandler.DragDepth);
-        box.Size = new Vector3(0.96f * shrink, 1.96f * shrink, 0.6f);
+        box.Size = new Vector3(0.9f * shrink, 1.9f * shrink, 0.4f);
     }
 
     /// <summary>The point in the slot's space that is seen at the slot's face centre from the given depth, and how much smaller a slot looks there.</summary>
@@ -180,7 +180,8 @@ internal static class PlacementBuilder
         var holder = stage.Empty(Placement.Slots.DefaultSwitch, slot);
         var target = stage.Empty("Slot " + n, holder);
         var box = target.AddComponent<BoxCollider>();
-        float depth = DragDropHandler.DragDepth - 0.02f;
+        // In front of the slot's own box, so that a tap finds it first.
+        float depth = DragDropHandler.DragDepth - 0.06f;
         (box.Center, float shrink) = SeenAt(target, depth);
         box.Size = new Vector3(0.9f * shrink, 1.9f * shrink, 0.1f);
         var rocker = stage.Scene.Copy(standard, target);
@@ -209,7 +210,7 @@ internal static class PlacementBuilder
     {
         var frame = slot.Transform.Parent!.SceneObject;
         var at = slot.Transform.LocalPosition + new Vector3(0, -ProductMeshes.ModuleHeight / 2 - 0.3f, -ProductMeshes.PlateThickness - 0.012f);
-        var dot = stage.Model(slot.Name + " Light", frame, MeshPrimitives.Cylinder(0.07f, 0.02f, 24, MeshPrimitives.Axis.Z),
+        var dot = stage.Model("Light " + slot.Name[3..], frame, MeshPrimitives.Cylinder(0.07f, 0.02f, 24, MeshPrimitives.Axis.Z),
             new Material(slot.Name + " Light", OnHitTheBox.Idle, ShadingKind.Gloss), at);
         return dot;
     }

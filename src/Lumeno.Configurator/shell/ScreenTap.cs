@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Frame;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Configurator.Shell;
 
@@ -28,6 +29,8 @@ internal static class ScreenTap
     {
         var camera = Camera.Main(reader.Scene);
         if (camera == null) return null;
+        // A press on an interface element in front (a help card, a pop-up) is not a tap on what lies behind it.
+        if (EventSystem.Current(reader.Scene) is { } events && events.IsPointerOver(reader.Engine.Input.PointerPosition)) return null;
         return reader.Engine.Physics.Raycast(camera, reader.Engine.Input.PointerPosition, out var hit) ? hit.Name : null;
     }
 }
