@@ -48,6 +48,7 @@ internal static class CommonsBuilder
         // A line under the header for document paths and errors; hidden until something writes to it.
         var notice = Ui.Label(ctx.Canvas, "txt", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter).SceneObject
             .Place(Ui.Top, 0, -layout.HeaderHeight - 16, 1400, layout.CaptionFont * 1.6f);
+        notice.AddComponent<Lumeno.Configurator.Media.NoticeLine>();
         notice.SetActive(false);
         shell.txt = notice;
     }

@@ -78,6 +78,7 @@ public static class MainScene
         WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
         CaptureBuilder.Build(ctx);
+        MediaBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);
         GuidedBuilder.Build(ctx);
         OverlaysBuilder.Build(ctx);
@@ -96,7 +97,8 @@ public static class MainScene
     private static void AddSounds(SceneContext ctx)
     {
         var audio = ctx.Scene.CreateObject("Sounds");
-        var home = audio.AddComponent<AudioSource>();
+        // The melody is the background music that the video panel quiets, on an object of its own.
+        var home = ctx.Scene.CreateObject("bgm").AddComponent<AudioSource>();
         home.Loop = true;
         home.Volume = 0.6f;
         home.Clip = Sounds.HomeMelody;

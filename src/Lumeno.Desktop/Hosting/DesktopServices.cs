@@ -54,8 +54,8 @@ public sealed class DesktopServices : IDisposable
         registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
         registry.Set<INetworkReachability>(new SystemNetwork());
         registry.Set<ICameraDevices>(new NoCameraDevices());
-        registry.Set<IVideoDecoder>(new NoVideoDecoder());
-        registry.Set<IAssets>(new MemoryAssets());
+        registry.Set<IVideoDecoder>(new OpenCvVideoDecoder(OpenCvVideoDecoder.DefaultMediaFolder, log));
+        registry.Set<IAssets>(new MediaFolderAssets(OpenCvVideoDecoder.DefaultMediaFolder));
 
         var audio = openAudio ? RaylibAudioBackend.Open(log) : null;
         if (audio is not null) registry.Set<IAudioBackend>(audio);

@@ -69,7 +69,7 @@ public sealed class TextureCache : IDisposable
         u.Width = texture.Width;
         u.Height = texture.Height;
         // Pictures drawn smaller than they are stay clean with mipmaps; tiny ones do not need them.
-        if (texture.Smooth && texture.Width >= 64 && texture.Height >= 64) Raylib.GenTextureMipmaps(ref u.Gpu);
+        if (texture.Smooth && texture.Mipmaps && texture.Width >= 64 && texture.Height >= 64) Raylib.GenTextureMipmaps(ref u.Gpu);
         ApplySampling(texture, u);
         return u;
     }

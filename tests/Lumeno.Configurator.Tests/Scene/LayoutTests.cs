@@ -14,10 +14,12 @@ public class LayoutTests
     public void Home_objects_are_on_screen_and_no_UI_lies_over_their_tap_points(int width, int height)
     {
         var run = MainSceneRun.Start(width, height);
-        foreach (var name in new[] { "Make", "View", "userGuide", "brochure" })
+        // The booklets do nothing when tapped in 3D; the button laid over each opens its document.
+        foreach (var (name, cover) in new[] { ("Make", ""), ("View", ""), ("userGuide", "User Guide Button"), ("brochure", "Brochure Button") })
         {
             var hits = EventSystem.Current(run.Scene)!.HitTest(run.Host.ScreenPointOf(name));
-            Assert.True(hits.Count == 0, $"{name} is under {string.Join(", ", hits.Select(h => h.Name))}");
+            var over = string.Join(", ", hits.Select(h => h.Name));
+            Assert.True(cover.Length == 0 ? hits.Count == 0 : over == cover, $"{name} is under {over}");
             AssertOnScreen(run, run.Obj(name), width, height);
         }
         Assert.False(MainSceneRun.Overlap(run.ScreenBounds(run.Obj("Make")), run.ScreenBounds(run.Obj("View"))));
