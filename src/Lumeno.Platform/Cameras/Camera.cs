@@ -57,13 +57,12 @@ public sealed class Camera : Component
     public static Camera? Main(Scene scene)
     {
         Camera? first = null;
-        foreach (var o in scene.ShownObjects())
-            foreach (var c in o.Components)
-            {
-                if (c is not Camera { IsDestroyed: false, Enabled: true } camera) continue;
-                if (o.Name == "Main Camera") return camera;
-                first ??= camera;
-            }
+        foreach (var camera in scene.FindComponents<Camera>())
+        {
+            if (!camera.Enabled) continue;
+            if (camera.Name == "Main Camera") return camera;
+            first ??= camera;
+        }
         return first;
     }
 

@@ -18,6 +18,10 @@ public sealed class Engine
 {
     private readonly List<Action> _posted = [];
     private readonly List<Component> _unstarted = [];
+    // Components waiting on hidden objects stay unstarted for long; a start pass only looks at them
+    // again once something that could let one start has changed.
+    private int _enableChanges;
+    private (Scene? Scene, int Structure, int Enables, int Waiting) _startsCheckedFor;
     private readonly List<Action> _endOfFrame = [];
     private string? _pendingLoad;
 
@@ -117,11 +121,21 @@ public sealed class Engine
     /// <summary>Components attached and not yet started, in the order they were attached.</summary>
     internal void NoteUnstarted(Component c) => _unstarted.Add(c);
 
+    /// <summary>A component was enabled, which may let it start.</summary>
+    internal void NoteEnabled() => _enableChanges++;
+
     private void RunStarts()
     {
         if (_unstarted.Count == 0) return;
-        foreach (var c in _unstarted.ToArray())
+        var state = (Scene, Scene.StructureVersion, _enableChanges, _unstarted.Count);
+        if (state == _startsCheckedFor) return;
+        // Taken before the pass: whatever a start step changes gets the next pass to look again.
+        _startsCheckedFor = state;
+        // Those attached by a start step wait for the next pass, as they would over a copy of the list.
+        int count = _unstarted.Count;
+        for (int i = 0; i < count; i++)
         {
+            var c = _unstarted[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             Invoke(c, "Start", c.Start);
@@ -131,17 +145,13 @@ public sealed class Engine
 
     private void RunUpdates(Scene scene)
     {
-        foreach (var c in ActiveComponents(scene))
-            if (c.Started && c.IsActiveAndEnabled) Invoke(c, "Update", c.Update);
-    }
-
-    private static List<Component> ActiveComponents(Scene scene)
-    {
-        var list = new List<Component>();
-        foreach (var o in scene.ShownObjects())
-            foreach (var c in o.Components)
-                if (c.Enabled && !c.IsDestroyed) list.Add(c);
-        return list;
+        foreach (var c in scene.ShownComponents)
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            // Called directly rather than through a delegate: this runs for every component every frame.
+            try { c.Update(); }
+            catch (Exception e) when (!ThrowOnFault) { ReportFault(c, "Update", e); }
+        }
     }
 
     /// <summary>Runs an action once the current frame has been drawn (outside a frame: once the next one

@@ -48,7 +48,7 @@ public sealed class PhysicsWorld(Engine engine)
 
     internal void Step(Scene scene)
     {
-        var live = CollectLive(scene);
+        var live = CollectLive(scene, _stepLive);
         var now = FindTouching(live);
 
         var ended = new List<(Contact ForA, Contact ForB)>();
@@ -78,18 +78,25 @@ public sealed class PhysicsWorld(Engine engine)
     }
 
     /// <summary>A new scene starts without contacts; the old scene's objects are gone, so no end is sent.</summary>
-    internal void Reset() => _touching = [];
-
-    private static List<Collider> CollectLive(Scene scene)
+    internal void Reset()
     {
-        var live = new List<Collider>();
-        foreach (var o in scene.ShownObjects())
-            foreach (var c in o.Components)
-                if (c is Collider { IsDestroyed: false, Enabled: true } collider)
-                {
-                    collider.Refresh();
-                    live.Add(collider);
-                }
+        _touching = [];
+        _stepLive.Clear();
+    }
+
+    // The frame step's list of live colliders, kept from frame to frame (ray casts make their own).
+    private readonly List<Collider> _stepLive = [];
+
+    private static List<Collider> CollectLive(Scene scene, List<Collider>? into = null)
+    {
+        var live = into ?? [];
+        live.Clear();
+        foreach (var c in scene.ShownComponents)
+            if (c is Collider { IsDestroyed: false, Enabled: true } collider && collider.SceneObject.ActiveInHierarchy)
+            {
+                collider.Refresh();
+                live.Add(collider);
+            }
         return live;
     }
 

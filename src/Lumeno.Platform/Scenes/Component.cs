@@ -46,7 +46,12 @@ public abstract class Component : EngineObject
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value && _owner is not null) _owner.Scene.Engine.NoteEnabled();
+        }
     }
 
     /// <summary>Enabled and on an effectively shown object.</summary>

@@ -10,6 +10,11 @@ public sealed class Scene
     private readonly List<EngineObject> _pendingDestroy = [];
     private readonly List<IOwnedResource> _resources = [];
     private readonly List<IFrameFeed> _feeds = [];
+    // What is shown, kept between changes: an idle frame asks for it many times and changes nothing.
+    private int _structureVersion = 1;
+    private int _snapshotVersion;
+    private IReadOnlyList<SceneObject> _shownObjects = [];
+    private Component[] _shownComponents = [];
 
     internal Scene(Engine engine, string name)
     {
@@ -43,9 +48,36 @@ public sealed class Scene
                 yield return o;
     }
 
-    /// <summary>Effectively shown objects only, depth first; hidden subtrees are skipped whole.</summary>
-    public IEnumerable<SceneObject> ShownObjects()
+    /// <summary>
+    /// Effectively shown objects only, depth first; hidden subtrees are skipped whole. The list is the
+    /// state at the call: it does not follow changes made while it is read.
+    /// </summary>
+    public IReadOnlyList<SceneObject> ShownObjects()
     {
+        EnsureSnapshot();
+        return _shownObjects;
+    }
+
+    /// <summary>Components of the shown objects in the order of <see cref="ShownObjects"/>, as of the last change of the tree.</summary>
+    internal Component[] ShownComponents
+    {
+        get
+        {
+            EnsureSnapshot();
+            return _shownComponents;
+        }
+    }
+
+    /// <summary>Bumped whenever what is shown may have changed: a flag, a parent, a sibling order, a component added or removed.</summary>
+    internal int StructureVersion => _structureVersion;
+
+    internal void StructureChanged() => _structureVersion++;
+
+    private void EnsureSnapshot()
+    {
+        if (_snapshotVersion == _structureVersion) return;
+        var objects = new List<SceneObject>();
+        var components = new List<Component>();
         var stack = new Stack<Transform>();
         for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
         while (stack.Count > 0)
@@ -53,16 +85,23 @@ public sealed class Scene
             var t = stack.Pop();
             var o = t.SceneObject;
             if (!o.ActiveSelf || o.IsDestroyed) continue;
-            yield return o;
+            objects.Add(o);
+            foreach (var c in o.Components)
+                if (!c.IsDestroyed) components.Add(c);
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
+        // New lists each time, so that a reader of the old ones is not disturbed by a change it causes.
+        _shownObjects = objects.AsReadOnly();
+        _shownComponents = [.. components];
+        _snapshotVersion = _structureVersion;
     }
 
     /// <summary>The first effectively shown object with this exact name.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in ShownObjects())
-            if (o.Name == name) return o;
+        var shown = ShownObjects();
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].Name == name) return shown[i];
         return null;
     }
 
@@ -75,13 +114,23 @@ public sealed class Scene
     }
 
     /// <summary>The single component of a type in the scene (the first found), on shown objects unless asked otherwise.</summary>
-    public T? FindComponent<T>(bool includeHidden = false) where T : class =>
-        FindComponents<T>(includeHidden).FirstOrDefault();
+    public T? FindComponent<T>(bool includeHidden = false) where T : class
+    {
+        if (includeHidden) return FindComponents<T>(true).FirstOrDefault();
+        foreach (var c in ShownComponents)
+            if (c is T t && IsStillShown(c)) return t;
+        return null;
+    }
 
     public IEnumerable<T> FindComponents<T>(bool includeHidden = false) where T : class
     {
-        var objects = includeHidden ? AllObjects() : ShownObjects();
-        foreach (var o in objects)
+        if (!includeHidden)
+        {
+            foreach (var c in ShownComponents)
+                if (c is T t && IsStillShown(c)) yield return t;
+            yield break;
+        }
+        foreach (var o in AllObjects())
             foreach (var c in o.GetComponents<T>())
                 yield return c;
     }
@@ -118,6 +167,9 @@ public sealed class Scene
             }
         }
     }
+
+    // The snapshot may predate a change made while it is read.
+    private static bool IsStillShown(Component c) => !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
 
     internal void InvalidateTransforms()
     {

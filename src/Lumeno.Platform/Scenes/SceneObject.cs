@@ -10,6 +10,9 @@ public sealed class SceneObject : EngineObject
     // Whether the components were last told that this object is effectively shown. Hooks may show or
     // hide anything, so every pass compares with the live state instead of assuming the walk's direction.
     private bool _toldShown;
+    // Effective visibility as of the scene's structure version it was worked out at.
+    private int _activeVersion;
+    private bool _activeInHierarchy;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -32,9 +35,13 @@ public sealed class SceneObject : EngineObject
         get
         {
             if (IsDestroyed) return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return true;
+            int version = Scene.StructureVersion;
+            if (_activeVersion != version)
+            {
+                _activeInHierarchy = _activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.ActiveInHierarchy);
+                _activeVersion = version;
+            }
+            return _activeInHierarchy;
         }
     }
 
@@ -42,6 +49,7 @@ public sealed class SceneObject : EngineObject
     {
         if (_activeSelf == shown || IsDestroyed) return;
         _activeSelf = shown;
+        Scene.StructureChanged();
         RefreshVisibility();
     }
 
@@ -53,6 +61,7 @@ public sealed class SceneObject : EngineObject
         if (component.Attached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        Scene.StructureChanged();
         if (component.ShapesLayout) Transform.Invalidate();
         if (_toldShown) component.SetShown(true);
         return component;
@@ -73,8 +82,9 @@ public sealed class SceneObject : EngineObject
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        foreach (var c in _components.ToArray())
-            if (c is T t && !c.IsDestroyed) yield return t;
+        // By index rather than over a copy: per-frame lookups should not allocate.
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) yield return t;
     }
 
     /// <summary>The first component of the type on this object or below it, depth first.</summary>
@@ -94,6 +104,7 @@ public sealed class SceneObject : EngineObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        Scene.StructureChanged();
         if (component.ShapesLayout) Transform.Invalidate();
         component.End();
     }
@@ -133,6 +144,7 @@ public sealed class SceneObject : EngineObject
     internal void AddCopiedComponent(Component c)
     {
         _components.Add(c);
+        Scene.StructureChanged();
         if (c.ShapesLayout) Transform.Invalidate();
     }
 

@@ -173,6 +173,7 @@ public sealed class Transform
             var list = Parent is null ? SceneObject.Scene.RootList : Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            SceneObject.Scene.StructureChanged();
         }
     }
 
@@ -213,6 +214,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) SceneObject.Scene.RootList.Add(this);
         else parent._children.Add(this);
+        SceneObject.Scene.StructureChanged();
         Invalidate();
 
         if (keepWorldPose)
@@ -231,6 +233,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) SceneObject.Scene.RootList.Add(this);
         else parent._children.Add(this);
+        SceneObject.Scene.StructureChanged();
     }
 
     internal void Detach()
@@ -238,6 +241,7 @@ public sealed class Transform
         if (Parent is null) SceneObject.Scene.RootList.Remove(this);
         else Parent._children.Remove(this);
         Parent = null;
+        SceneObject.Scene.StructureChanged();
         Invalidate();
     }
 

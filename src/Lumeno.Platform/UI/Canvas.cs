@@ -26,6 +26,8 @@ public sealed class Canvas : Component
 
     internal override bool ShapesLayout => true;
 
+    internal int LastLayoutCount { get; set; }
+
     /// <summary>The screen size the layout is designed for; only its height sets the scale.</summary>
     public Vector2 ReferenceResolution
     {
@@ -74,8 +76,14 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The drawn canvases of a scene, bottom first (the order to draw them in).</summary>
-    public static IReadOnlyList<Canvas> DrawOrder(Scene scene) =>
-        scene.FindComponents<Canvas>().Where(c => c.IsDrawn).OrderBy(c => c.SortingOrder).ToList();
+    public static IReadOnlyList<Canvas> DrawOrder(Scene scene)
+    {
+        var drawn = new List<Canvas>();
+        foreach (var c in scene.FindComponents<Canvas>())
+            if (c.IsDrawn) drawn.Add(c);
+        // A stable sort keeps the scene order among canvases of one sorting order.
+        return drawn.Count > 1 ? drawn.OrderBy(c => c.SortingOrder).ToList() : drawn;
+    }
 
     protected internal override void OnShown() => SyncIfOverlay();
     protected internal override void Update() => SyncIfOverlay();

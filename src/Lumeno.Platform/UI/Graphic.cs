@@ -24,8 +24,10 @@ public abstract class Graphic : Component
     private Selectable? TintingControl()
     {
         if (TintSource.Exists() && ReferenceEquals(TintSource.TargetGraphic, this)) return TintSource;
-        foreach (var s in SceneObject.GetComponents<Selectable>())
-            if (ReferenceEquals(s.ResolvedTargetGraphic, this)) return s;
+        // Read for every graphic drawn in every frame, so without an enumerator.
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { IsDestroyed: false } s && ReferenceEquals(s.ResolvedTargetGraphic, this)) return s;
         return null;
     }
 }

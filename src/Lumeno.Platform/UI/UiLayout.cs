@@ -84,10 +84,12 @@ internal static class UiLayout
     /// <summary>The canvas and its shown descendants in draw order: parents before children, siblings in order.</summary>
     public static List<UiNode> Collect(Canvas canvas)
     {
-        var list = new List<UiNode>();
+        // Sized as last time: the layout of a canvas rarely changes its length.
+        var list = new List<UiNode>(Math.Max(canvas.LastLayoutCount, 4));
         var root = CanvasNode(canvas);
         list.Add(root);
         AddChildren(root, list);
+        canvas.LastLayoutCount = list.Count;
         return list;
     }
 
