@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumeno.Configurator.Art;
+using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Viewer;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
@@ -17,7 +18,11 @@ internal static class View3DBuilder
     public const string SixName = "6 switch";
     public const string NextName = "Next";
 
+    public const string LabelButtonName = "Label Button";
+
     private const float WallZ = 6f;
+    /// <summary>Near enough to the camera that the zoom band reads as a zoom.</summary>
+    private const float ModelZ = -8f;
 
     public static void Build(SceneContext ctx)
     {
@@ -30,31 +35,93 @@ internal static class View3DBuilder
         shell.v3switch = Choice(ctx, panel);
         shell.v3switchView = Preview(ctx, panel);
         shell.labels = Labels(ctx, panel);
-        shell.features = Features(ctx, panel);
+        var features = Ui.Node(panel, "features");
+        shell.features = features;
+        var controls = Ui.Node(panel, "Model Controls");
+        var labelButton = LabelButton(ctx, controls);
         CaptureBuilder.CaptureButton(ctx, panel, CaptureBuilder.ViewCaptureName, ctx.Photo.CaptureAtView, shell.v3switch);
         CaptureBuilder.Preview(ctx, panel, view3D: true);
 
         var stage = ctx.Stage;
         shell.wallV3D = stage.Backdrop("wallV3D", null, Materials.ViewWall, WallZ);
         shell.wallV3D.SetActive(false);
-        shell.view3DSwitch = Model(ctx, "view3DSwitch", SwitchModels.ThreeModules, "pstyle1", layout.ViewModel,
+        const string threeStyle = "pstyle1", sixStyle = "mstyle3";
+        shell.view3DSwitch = Model(ctx, "view3DSwitch", SwitchModels.ThreeModules, threeStyle, layout.ViewModel,
             height: layout.ViewModel3Height, width: 0);
         // Without labels beside or below it, the six-module plate takes the middle.
         var sixAt = new Vector2(0.5f, layout.IsTablet ? 0.5f : layout.ViewModel.Y);
-        shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, "mstyle3", sixAt,
+        shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, sixStyle, sixAt,
             height: 0, width: layout.ViewModel6Width);
+
+        FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle));
+        FeatureLabels(ctx, features, shell.view6MSwitch, SixModuleFeatures(sixStyle));
+        features.SetActive(false);
+
+        var shown = panel.AddComponent<ModelControls>();
+        (shown.controls, shown.switch3m, shown.switch6m, shown.choice, shown.preview) =
+            (controls, shell.view3DSwitch, shell.view6MSwitch, shell.v3switch, shell.v3switchView);
+        controls.SetActive(false);
+        LabelMode(ctx, labelButton, features, shell.view3DSwitch, shell.view6MSwitch);
     }
 
-    /// <summary>A whole plate that turns under one finger; the screen flow switches its collider and orbit on and off.</summary>
+    /// <summary>
+    /// Label mode for each model, both driven by the one label button, so that they stay in step whichever
+    /// model is shown. They sit on the controller object, which is never hidden, so that the button's lock
+    /// always runs out even when the user leaves the screen at once.
+    /// </summary>
+    private static void LabelMode(SceneContext ctx, Button button, SceneObject features, params SceneObject[] models)
+    {
+        var pinch = ctx.Shell.mainCamera!.GetComponent<pinchZoomNew>();
+        foreach (var model in models)
+        {
+            var mode = ctx.Shell.SceneObject.AddComponent<SpriteChangers>();
+            mode.labelOnOff = (Image)button.TargetGraphic!;
+            mode.labelOff = Looks.SecondarySprite;
+            mode.labelOn = Looks.PrimarySprite;
+            mode.features = features;
+            mode.mouseOrbit = model.GetComponent<MouseOrbit>();
+            mode.canvas = ctx.Canvas;
+            mode.pinch = pinch;
+            button.OnClick.AddListener(mode.SwitchButtons);
+        }
+    }
+
+    /// <summary>Shows and hides the feature labels; brass while they are shown.</summary>
+    private static Button LabelButton(SceneContext ctx, SceneObject controls)
+    {
+        var layout = ctx.Layout;
+        var button = Ui.Button(controls, LabelButtonName, Looks.SecondarySprite, Color.White);
+        button.SceneObject.Place(Ui.TopLeft, layout.Margin, -layout.HeaderHeight - layout.Margin * 0.6f, layout.IconButton * 2.6f, layout.IconButton);
+        float icon = layout.IconButton * 0.5f;
+        var glyph = Ui.Image(button.SceneObject, "Icon", Looks.Icon("label"), Looks.Ink);
+        glyph.PreserveAspect = true;
+        glyph.SceneObject.Place(Ui.Left, layout.IconButton * 0.3f, 0, icon, icon);
+        Ui.Label(button.SceneObject, "Caption", "Labels", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleLeft, bold: true)
+            .SceneObject.Fill(left: layout.IconButton * 0.3f + icon + 14);
+        return button;
+    }
+
+    /// <summary>
+    /// A whole plate that turns under one finger; the screen flow switches its collider and orbit on and off.
+    /// It rests in its holder at the pose that home and back give it, and the holder's depth is the one that
+    /// label mode eases in and out of; the stage above both puts the plate where the layout wants it.
+    /// </summary>
     private static SceneObject Model(SceneContext ctx, string name, string[] modules, string style, Vector2 at, float height, float width)
     {
         var stage = ctx.Stage;
         int slots = SwitchModels.SlotsOf(modules);
         var size = SwitchModels.PlateSize(slots);
-        float scale = height > 0 ? stage.ScaleForHeight(size.Y, height, 0) : stage.ScaleForWidth(size.X, width, 0);
-        var model = SwitchModels.Plate(stage, name, null, modules, FinishTextures.PlateMaterial(style, false), blackModules: false);
-        model.Transform.LocalPosition = stage.At(at, 0);
-        model.Transform.LocalScale = new Vector3(scale);
+        float scale = height > 0 ? stage.ScaleForHeight(size.Y, height, ModelZ) : stage.ScaleForWidth(size.X, width, ModelZ);
+        float holderScale = SpriteChangers.HolderDepth;
+        float stageScale = scale / (holderScale * SpriteChangers.RestingScale.X);
+        var place = stage.Empty(name + " Stage", null, stage.At(at, ModelZ) - stageScale * holderScale * SpriteChangers.RestingPosition);
+        place.Transform.LocalScale = new Vector3(stageScale);
+        var holder = stage.Empty(name + " Holder", place);
+        holder.Transform.LocalScale = new Vector3(holderScale);
+
+        var model = SwitchModels.Plate(stage, name, holder, modules, FinishTextures.PlateMaterial(style, false), blackModules: false);
+        model.Transform.LocalPosition = SpriteChangers.RestingPosition;
+        model.Transform.LocalScale = SpriteChangers.RestingScale;
         var box = Stage.FitCollider(model, model.GetComponent<Lumeno.Platform.Rendering.MeshRenderer>()!.Mesh!);
         box.Enabled = false;
         model.AddComponent<MouseOrbit>().Enabled = false;
@@ -183,23 +250,65 @@ internal static class View3DBuilder
             .SceneObject.Fill(left: 34, top: layout.BodyFont * 1.5f);
     }
 
-    /// <summary>The parts named in label mode, beside the model.</summary>
-    private static SceneObject Features(SceneContext ctx, SceneObject panel)
+    /// <summary>A label of label mode: what it names, the model point it is pinned to and where its card sits.</summary>
+    private readonly record struct FeaturePoint(string Title, string Line, Vector3 At, Vector2 Leader);
+
+    private static FeaturePoint[] ThreeModuleFeatures(string style)
+    {
+        float hw = ProductMeshes.PlateWidth(3) / 2, hh = ProductMeshes.PlateHeight / 2;
+        return
+        [
+            new("Cover plate", FinishLine(style), new(-hw + 0.35f, hh - 0.35f, -ProductMeshes.PlateThickness), new(-100, 0)),
+            new("Rocker switches", "Soft touch, glow locator", new(-1, 0.2f, ProductMeshes.ModuleFaceZ - 0.2f), new(-190, 0)),
+            new("USB charger", "Two ports, fast charging", new(1, 0.3f, ProductMeshes.ModuleFaceZ - 0.2f), new(0, 210)),
+            new("Mounting frame", "Holds every module in its slot", new(0, -1.1f, -ProductMeshes.FrameDepth), new(0, -130)),
+        ];
+    }
+
+    private static FeaturePoint[] SixModuleFeatures(string style)
+    {
+        float hw = ProductMeshes.PlateWidth(6) / 2, hh = ProductMeshes.PlateHeight / 2;
+        return
+        [
+            new("Cover plate", FinishLine(style), new(-hw + 0.35f, hh - 0.35f, -ProductMeshes.PlateThickness), new(-100, 0)),
+            new("Fan regulator", "Five speeds, one smooth knob", new(-2, 0.5f, ProductMeshes.ModuleFaceZ - 0.2f), new(-260, 0)),
+            new("Mounting frame", "Holds every module in its slot", new(-2.95f, -1.05f, -ProductMeshes.FrameDepth), new(0, -180)),
+            new("Rocker switches", "Soft touch, glow locator", new(0, -0.5f, ProductMeshes.ModuleFaceZ - 0.2f), new(0, -260)),
+            new("Pin socket", "Shuttered, for every plug", new(2, 0.4f, ProductMeshes.ModuleFaceZ - 0.2f), new(300, 0)),
+        ];
+    }
+
+    /// <summary>The finish the model wears, as a person reads it: "Metal · Steel Satin".</summary>
+    private static string FinishLine(string style)
+    {
+        var finish = FinishCatalogue.Style(style)!;
+        return finish.MaterialName + " \u00b7 " + finish.FinishName[(finish.MaterialName.Length + 1)..].Replace('_', ' ');
+    }
+
+    /// <summary>Labels pinned to points of the model: a dot on the point, a brass leader and a dark card.</summary>
+    private static void FeatureLabels(SceneContext ctx, SceneObject features, SceneObject model, FeaturePoint[] points)
     {
         var layout = ctx.Layout;
-        var features = Ui.Image(panel, "features", Looks.CardSprite, Looks.Card.WithAlpha(0.94f)).SceneObject
-            .Place(Ui.Left, layout.Margin, -layout.HeaderHeight / 2, 480, 420);
-        Ui.Label(features, "Heading", "Parts of the plate", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
-            .SceneObject.Band(top: true, 60, offset: 30, sideMargin: 32);
-        (string Title, string Line)[] parts =
-        [
-            ("Cover plate", "The finish you choose"),
-            ("Modules", "Switches, sockets and ports"),
-            ("Mounting frame", "Holds the modules in their slots"),
-        ];
-        for (int i = 0; i < parts.Length; i++)
-            Feature(Ui.Node(features, "Part " + (i + 1)).Band(top: true, 100, offset: 110 + i * 100, sideMargin: 32), parts[i], layout);
-        features.SetActive(false);
-        return features;
+        foreach (var point in points)
+        {
+            var anchor = ctx.Stage.Empty(point.Title + " Point", model, point.At);
+            var root = Ui.Node(features, point.Title + " Label");
+            var label = root.AddComponent<FeatureLabel>();
+            label.anchor = anchor;
+            label.leaderOffset = point.Leader;
+
+            label.leader = Ui.Image(root, "Leader", null, Looks.Accent).SceneObject.Place(Ui.Centre, 0, 0, 1, 1).GetComponent<UiRect>();
+            label.dot = Ui.Image(root, "Dot", Looks.Round, Looks.Accent).SceneObject.Place(Ui.Centre, 0, 0, 18, 18).GetComponent<UiRect>();
+
+            float pad = 20;
+            float width = MathF.Max(point.Title.Length * layout.BodyFont * 0.62f, point.Line.Length * layout.CaptionFont * 0.52f) + 2 * pad;
+            float height = layout.BodyFont * 1.35f + layout.CaptionFont * 1.35f + 2 * pad * 0.7f;
+            var card = Ui.Image(root, "Card", Looks.DarkSprite, Color.White).SceneObject.Place(Ui.Centre, 0, 0, width, height);
+            Ui.Label(card, "Title", point.Title, layout.BodyFont, Palette.TextOnDark, TextAlignment.UpperLeft, bold: true)
+                .SceneObject.Fill(left: pad, right: pad, top: pad * 0.7f);
+            Ui.Label(card, "Line", point.Line, layout.CaptionFont, Palette.TextOnDark.WithAlpha(0.78f), TextAlignment.LowerLeft)
+                .SceneObject.Fill(left: pad, right: pad, bottom: pad * 0.7f);
+            label.card = card.GetComponent<UiRect>();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Lumeno.Configurator.Capture;
+using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Viewer;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -9,7 +10,7 @@ namespace Lumeno.Configurator.SceneSetup;
 /// Wires the main camera's pinch zoom once every screen exists: the screens whose rules it follows, the
 /// 3D view's two models, the four staged plates (the covers of the composed plate, named after their
 /// materials) and the canvas that keeps a finger over a control from dragging the plate. Home and back
-/// put the camera and the plates back.
+/// put the camera, the plates and the 3D view's models back.
 /// </summary>
 internal static class ViewerWiring
 {
@@ -30,7 +31,12 @@ internal static class ViewerWiring
         zoom.canvas = ctx.Canvas;
         zoom.share = ctx.Scene.FindComponent<photoshare>(includeHidden: true);
 
+        var labelModes = shell.SceneObject.GetComponents<SpriteChangers>().ToArray();
         foreach (var control in (ReadOnlySpan<SceneObject?>)[shell.home, shell.backButton, shell.backbutton_new])
-            control?.GetComponent<Button>()?.OnClick.AddListener(zoom.BackAndHomeResetFOV);
+        {
+            if (control?.GetComponent<Button>() is not { } button) continue;
+            button.OnClick.AddListener(zoom.BackAndHomeResetFOV);
+            foreach (var mode in labelModes) button.OnClick.AddListener(mode.OnHomeOrBack);
+        }
     }
 }

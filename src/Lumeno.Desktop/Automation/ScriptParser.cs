@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, click, press, drag, pinch, wait, frames, expect, expect-text, screenshot, quit";
+    public const string Steps = "tap, click, press, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -47,6 +47,16 @@ public static class ScriptParser
             case "drag":
                 if (rest.Count != 2) throw Bad("drag takes two names, FROM and TO (quote names with spaces)");
                 return Make(StepKind.Drag, rest[0].Text, rest[1].Text);
+            case "swing":
+                if (rest.Count < 3 || rest[^1].Quoted || rest[^2].Quoted) throw Bad("swing takes a name, the pixels a frame and the frames each way");
+                if (!int.TryParse(rest[^2].Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int pixels) || pixels == 0 || Math.Abs(pixels) > 500)
+                    throw Bad($"swing pixels must be a whole number from -500 to 500 other than 0, not \"{rest[^2].Text}\"");
+                if (!int.TryParse(rest[^1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int each) || each < 1 || each > 100_000)
+                    throw Bad($"swing frames must be a whole number from 1 to 100000, not \"{rest[^1].Text}\"");
+                var swung = rest.Take(rest.Count - 2).ToList();
+                if (swung.Count > 1 && swung.Any(t => t.Quoted)) throw Bad("swing takes one name");
+                return Make(StepKind.Swing, string.Join(' ', swung.Select(t => t.Text)),
+                    pixels.ToString(CultureInfo.InvariantCulture), each.ToString(CultureInfo.InvariantCulture));
             case "pinch":
                 if (rest.Count != 2 || rest[0].Text is not ("in" or "out"))
                     throw Bad("pinch takes in or out and a number of steps");

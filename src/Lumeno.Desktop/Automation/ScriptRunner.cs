@@ -60,7 +60,9 @@ public sealed class ScriptRunner
             if (step.Kind == StepKind.Quit) break;
             foreach (var frame in Execute(step)) yield return frame;
         }
-        foreach (var frame in ReleaseHeld()) yield return frame;
+        // A swing goes on past the script, so that a bench after it measures while the finger moves.
+        if (!_pointer.Swinging)
+            foreach (var frame in ReleaseHeld()) yield return frame;
     }
 
     private IEnumerable<object?> Execute(ScriptStep step)
@@ -75,6 +77,8 @@ public sealed class ScriptRunner
                 return Click(() => _targets.ReachableControlCentre(step.Arg(0)), hold: true);
             case StepKind.Drag:
                 return Drag(step.Arg(0), step.Arg(1));
+            case StepKind.Swing:
+                return Swing(step.Arg(0), int.Parse(step.Arg(1), CultureInfo.InvariantCulture), int.Parse(step.Arg(2), CultureInfo.InvariantCulture));
             case StepKind.Pinch:
                 return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
             case StepKind.Wait:
@@ -127,6 +131,19 @@ public sealed class ScriptRunner
         yield return null;
     }
 
+    /// <summary>Puts the finger down on a control or object and moves it sideways every frame, turning back
+    /// every so many frames, until the next pointer step.</summary>
+    private IEnumerable<object?> Swing(string on, int pixels, int frames)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        var start = _targets.HasControl(on) ? _targets.ReachableControlCentre(on) : _targets.ObjectPoint(on);
+        var window = _targets.DeviceToWindow(start);
+        _pointer.Position = window;
+        _pointer.LeftDown = true;
+        _pointer.StartSwing(_targets.DeviceToWindow(start + new Vector2(pixels, 0)) - window, frames);
+        yield return null;
+    }
+
     private IEnumerable<object?> Pinch(bool apart, int steps)
     {
         foreach (var f in ReleaseHeld()) yield return f;
@@ -148,6 +165,7 @@ public sealed class ScriptRunner
     {
         if (!_pointer.LeftDown) yield break;
         _pointer.LeftDown = false;
+        _pointer.StopSwing();
         yield return null;
     }
 

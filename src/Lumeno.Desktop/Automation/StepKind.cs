@@ -7,6 +7,7 @@ public enum StepKind
     Press,
     Drag,
     Pinch,
+    Swing,
     Wait,
     Frames,
     Expect,

@@ -19,10 +19,12 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
 
     /// <summary>
     /// Runs the measurement; with a screenshot path the last measured frame is written there too. A run
-    /// that has already drawn frames (a script before the bench) passes the time its first one took.
+    /// that has already drawn frames (a script before the bench) passes the time its first one took, and
+    /// the pointer it leaves (a finger still swinging) through <paramref name="feedInput"/>, called before each step.
     /// </summary>
-    public int Run(bool baseline, string? screenshotPath = null, TimeSpan? firstFrameTime = null)
+    public int Run(bool baseline, string? screenshotPath = null, TimeSpan? firstFrameTime = null, Action? feedInput = null)
     {
+        _feedInput = feedInput;
         float dt = 1f / DesktopHost.FrameRate;
         Frame(dt);
         var firstFrame = firstFrameTime ?? DesktopHost.SinceProcessStart();
@@ -69,6 +71,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             else
             {
                 services.MainLoop.RunPending();
+                _feedInput?.Invoke();
                 engine.Step(dt);
                 services.Audio?.Update();
                 stepTimes[i] = clock.Elapsed.TotalMilliseconds - drawTimes[i];
@@ -100,11 +103,14 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         return DesktopHost.ExitOk;
     }
 
+    private Action? _feedInput;
+
     private Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private void Frame(float dt)
     {
         services.MainLoop.RunPending();
+        _feedInput?.Invoke();
         engine.Step(dt);
         services.Audio?.Update();
         DesktopHost.Present(renderer, Box());

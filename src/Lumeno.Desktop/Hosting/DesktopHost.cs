@@ -152,7 +152,8 @@ public sealed class DesktopHost
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)
-            return new BenchRunner(engine, renderer, services, _out).Run(_options.Baseline, _options.ScreenshotPath, firstFrame);
+            return new BenchRunner(engine, renderer, services, _out)
+                .Run(_options.Baseline, _options.ScreenshotPath, firstFrame, () => translator.Apply(pointer.Read(), Box()));
 
         if (_options.ScreenshotPath is { } shot)
         {

@@ -11,11 +11,34 @@ public sealed class ScriptedPointer : IPointerDevice
     public bool LeftDown { get; set; }
     public bool RightDown { get; set; }
 
+    private Vector2 _swing;
+    private int _swingFrames;
+    private int _swung;
+
+    /// <summary>The held finger moves by itself at every read (a swing); see <see cref="StartSwing"/>.</summary>
+    public bool Swinging => _swing != Vector2.Zero;
+
+    /// <summary>From the next read on, moves the held pointer by <paramref name="perRead"/> at every read and
+    /// turns back every <paramref name="readsEachWay"/> reads, until <see cref="StopSwing"/>.</summary>
+    public void StartSwing(Vector2 perRead, int readsEachWay)
+    {
+        _swing = perRead;
+        _swingFrames = Math.Max(1, readsEachWay);
+        _swung = 0;
+    }
+
+    public void StopSwing() => _swing = Vector2.Zero;
+
     /// <summary>Turns the wheel by this much in the next frame read.</summary>
     public void Scroll(float notches) => _wheel += notches;
 
     public PointerState Read()
     {
+        if (LeftDown && Swinging)
+        {
+            Position += _swing;
+            if (++_swung % _swingFrames == 0) _swing = -_swing;
+        }
         var s = new PointerState(Position, LeftDown, RightDown, _wheel);
         _wheel = 0;
         return s;

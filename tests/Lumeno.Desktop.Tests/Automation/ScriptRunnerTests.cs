@@ -74,6 +74,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_swing_moves_the_held_finger_every_frame_turns_back_and_outlasts_the_script()
+    {
+        var targets = new FakeTargets { Objects = { ["Plate"] = new Vector2(400, 200) } };
+        var pointer = new ScriptedPointer();
+        var runner = new ScriptRunner(ScriptParser.Parse("swing Plate 6 2\nframes 3"), pointer, targets);
+        var xs = new List<float>();
+        while (runner.BeforeFrame() == ScriptStatus.Running) xs.Add(pointer.Read().Position.X);
+        for (int i = 0; i < 3; i++) xs.Add(pointer.Read().Position.X);
+        // 3 window pixels a frame (the window is half the device): right twice, left twice, right again.
+        Assert.Equal([203f, 206f, 203f, 200f, 203f, 206f, 203f], xs);
+        Assert.True(pointer.LeftDown);
+
+        var (frames, _) = Play(targets, "swing Plate 6 100\ntap Plate");
+        Assert.Equal([true, false, true, false], frames.Select(f => f.LeftDown));
+        Assert.Equal(new Vector2(200, 440), frames[2].Position);
+    }
+
+    [Fact]
     public void A_pinch_turns_the_wheel_once_a_frame_and_waits_for_the_fingers_to_lift()
     {
         var (frames, _) = Play(new FakeTargets(), "pinch in 3\nframes 2");
