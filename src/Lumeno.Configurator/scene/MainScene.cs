@@ -35,7 +35,8 @@ public static class MainScene
         var camera = scene.CreateObject(CameraName);
         camera.Transform.LocalPosition = Stage.CameraPosition;
         camera.AddComponent<Camera>().FieldOfView = Stage.FieldOfView;
-        camera.AddComponent<pinchZoomNew>();
+        // Off until a screen that zooms switches it on.
+        camera.AddComponent<pinchZoomNew>().Enabled = false;
 
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 

@@ -132,7 +132,15 @@ public sealed class PointerTranslator(InputState input)
             case PinchSource.Wheel:
                 float change = _pendingSpread + state.Wheel * SpreadPerNotch;
                 _pendingSpread = 0;
-                if (change != 0)
+                if (change != 0 && _spread + change < MinSpread)
+                {
+                    // Fingers closed as far as they go lift and land apart again, so the wheel zooms out as
+                    // far as it zooms in.
+                    EndPinch();
+                    StartPinch(PinchSource.Wheel, _pinchCentre);
+                    _pendingSpread = change;
+                }
+                else if (change != 0)
                 {
                     _idleFrames = 0;
                     SetSpread(_spread + change);

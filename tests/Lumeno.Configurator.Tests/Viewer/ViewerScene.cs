@@ -31,10 +31,13 @@ public sealed class ViewerScene
     public photoshare Share => Scene.FindComponent<photoshare>(includeHidden: true)!;
     public SceneObject[] Plates => [Obj("Plastic"), Obj("Wooden"), Obj("Glass"), Obj("Metal")];
 
-    public static ViewerScene Start()
+    public pinchZoom Older => Obj("Main Camera").GetComponent<pinchZoom>()!;
+
+    /// <summary>The scene with the pinch zoom on the camera, or with the older one in its place.</summary>
+    public static ViewerScene Start(bool older = false)
     {
         var host = new HeadlessHost();
-        host.Load("main", Build);
+        host.Load("main", s => Build(s, older));
         host.Step();
         host.Log.Clear();
         return new ViewerScene(host);
@@ -81,7 +84,7 @@ public sealed class ViewerScene
         Host.Step();
     }
 
-    private static void Build(Scene s)
+    private static void Build(Scene s, bool older)
     {
         s.CreateObject("EventSystem").AddComponent<EventSystem>();
         var camera = s.CreateObject("Main Camera");
@@ -121,6 +124,7 @@ public sealed class ViewerScene
             holder.Transform.LocalPosition = new Vector3(x, 0, 0);
             var plate = s.CreateObject(name, holder);
             plate.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0);
+            plate.AddComponent<MeshCollider>();
             return plate;
         }
         zoom.plastic = Plate("Plastic", 0);
@@ -134,5 +138,18 @@ public sealed class ViewerScene
         share.sharePart.SetActive(false);
         share.sharePart2.SetActive(false);
         zoom.share = share;
+        if (older) Replace(zoom);
+    }
+
+    /// <summary>The older zoom, wired to the same screens and plates, in the newer one's place.</summary>
+    private static void Replace(pinchZoomNew zoom)
+    {
+        var old = zoom.SceneObject.AddComponent<pinchZoom>();
+        (old.arPlane, old.v3Screen, old.msScreen, old.switch3m, old.switch6m, old.share) =
+            (zoom.arPlane, zoom.v3Screen, zoom.msScreen, zoom.switch3m, zoom.switch6m, zoom.share);
+        (old.plasticSwitch, old.woodSwitch, old.glassSwitch, old.metalSwitch) = (zoom.plastic, zoom.wooden, zoom.glass, zoom.metal);
+        old.introRoom = zoom.msScreen!.Transform.GetChild(0).SceneObject;
+        old.v3WallZoom = 0.5f;
+        zoom.SceneObject.RemoveComponent(zoom);
     }
 }

@@ -79,6 +79,25 @@ public class PointerTranslatorTests
     }
 
     [Fact]
+    public void Turning_the_wheel_down_on_and_on_keeps_closing_fingers_by_landing_them_apart_again()
+    {
+        var at = Window(960, 540);
+        float? last = null;
+        int closing = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            var touches = Frame(new PointerState(at, false, false, -1));
+            if (touches.Count != 2) continue;
+            float spread = Spread(touches);
+            Assert.True(spread >= PointerTranslator.MinSpread, $"fingers {spread} pixels apart");
+            if (touches.All(t => t.Phase == TouchPhase.Moved) && spread < last) closing++;
+            last = touches.All(t => t.Phase == TouchPhase.Ended) ? null : spread;
+        }
+        // Nearly every notch closes the fingers; only the frames in which they lift and land again do not.
+        Assert.True(closing >= 20, $"only {closing} of 30 notches closed the fingers");
+    }
+
+    [Fact]
     public void A_right_drag_upwards_spreads_the_fingers_and_downwards_closes_them_to_a_minimum()
     {
         Assert.Equal(2, Frame(new PointerState(Window(800, 500), false, true, 0)).Count);
