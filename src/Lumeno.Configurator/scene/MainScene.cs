@@ -1,5 +1,4 @@
 using Lumeno.Configurator.Art;
-using Lumeno.Configurator.Display;
 using Lumeno.Configurator.Finish;
 using Lumeno.Configurator.Shell;
 using Lumeno.Configurator.Viewer;
@@ -83,16 +82,9 @@ public static class MainScene
         ViewerWiring.Wire(ctx, camera);
         GuidedBuilder.Build(ctx);
         OverlaysBuilder.Build(ctx);
-        AddResolutionDetails(ctx, tablet);
+        DisplayBuilder.Build(ctx, tablet);
     }
 
-    /// <summary>Known resolutions get smaller fonts and their own video frames; the tablet object follows the shape.</summary>
-    private static void AddResolutionDetails(SceneContext ctx, SceneObject tablet)
-    {
-        var details = ctx.Scene.CreateObject("Resolution Details").AddComponent<SetResolutionWiseDetails>();
-        details.canvas = ctx.Canvas;
-        details.ipad = tablet;
-    }
 
     /// <summary>The home melody, which loops, and the tap.</summary>
     private static void AddSounds(SceneContext ctx)

@@ -159,3 +159,27 @@ public class DisplayAdaptationTests
         Assert.False(run.Ipad.ActiveSelf);
     }
 }
+
+public class DisplayInTheSceneTests
+{
+    [Theory]
+    [InlineData(1920, 1080, "VideoBox", false)]
+    [InlineData(1280, 800, "VideoBox", true)]
+    [InlineData(2048, 1536, "IpadVideoBox", false)]
+    [InlineData(1024, 768, "IpadVideoBox", false)]
+    public void The_films_frame_is_the_layouts_own_and_wider_only_on_1280_wide_screens(int w, int h, string frame, bool wider)
+    {
+        var run = Lumeno.Configurator.Tests.SceneSetup.MainSceneRun.Start(w, h);
+        var box = run.Obj(frame);
+        var expected = wider ? new Vector3(98.2f, 62.625f, SetResolutionWiseDetails.StandardFrameScale.Z) : SetResolutionWiseDetails.StandardFrameScale;
+        Assert.Equal(expected, box.Transform.LocalScale);
+        Assert.Null(run.Scene.FindIncludingHidden(frame == "VideoBox" ? "IpadVideoBox" : "VideoBox"));
+
+        // It wraps the picture: as tall as the picture and a border, and at least as wide.
+        var picture = run.Obj("Video Picture").GetComponent<UiRect>()!;
+        var rect = box.GetComponent<UiRect>()!;
+        Assert.Equal(picture.Size.Y + 36, rect.Size.Y * box.Transform.LocalScale.Y * (wider ? 61.2459f / 62.625f : 1f), 1);
+        Assert.True(rect.Size.X * box.Transform.LocalScale.X > picture.Size.X);
+        Assert.Equal(w == 1024 || w == 2048, run.Shell.ipadObj!.ActiveSelf);
+    }
+}
