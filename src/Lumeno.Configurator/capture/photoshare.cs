@@ -134,7 +134,7 @@ public sealed class photoshare : Component
         Log.Info(path);
         SetText(txt, path);
         Show(saveImageText, sharePart);
-        if (imageLayer != null) imageLayer.Texture = load.Texture;
+        if (imageLayer != null) imageLayer.Texture = ForPreview(load.Texture);
         Show(share);
         yield return Wait.Seconds(3f);
         Hide(saveImageText);
@@ -163,10 +163,20 @@ public sealed class photoshare : Component
         }
 
         Show(saveImageText2, sharePart2);
-        if (imageLayer2 != null) imageLayer2.Texture = decoded.Picture;
+        if (imageLayer2 != null) imageLayer2.Texture = ForPreview(decoded.Picture);
         Show(share2);
         yield return Wait.Seconds(3f);
         Hide(saveImageText2);
+    }
+
+    /// <summary>
+    /// The preview shows a screen picture at two thirds of its size or more, where smaller copies add
+    /// nothing but upload time in the frame the preview opens.
+    /// </summary>
+    private static Texture? ForPreview(Texture? picture)
+    {
+        if (picture != null) picture.Mipmaps = false;
+        return picture;
     }
 
     /// <summary>The file's bytes decoded into a new texture, made at 1 × 1 and resized by the decoder.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Lumeno.Platform.Media;
-using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
@@ -33,16 +32,12 @@ public sealed class screenshots : Component
         var path = (Services.TryGet<IDataFolder>()?.Path ?? "") + "/" + FileName;
         var reader = Services.TryGet<IScreenReader>();
         if (reader == null) yield break;
-        var screen = new Texture(Math.Max(1, Engine.Screen.Width), Math.Max(1, Engine.Screen.Height), FileName);
-        reader.ReadScreen(screen);
+        // One copy of the screen here; the picture is made, encoded and written on the worker, since
+        // turning a whole screen into a PNG takes many frames' time.
+        var screen = reader.Grab();
 
-        for (int i = 0; i < 15; i++) yield return Wait.NextFrame;
-        screen.Apply();
-        for (int i = 0; i < 15; i++) yield return Wait.NextFrame;
-        // Frozen here, encoded on the worker: encoding a whole screen takes many frames' time.
-        var picture = screen.Snapshot();
+        for (int i = 0; i < 45; i++) yield return Wait.NextFrame;
         long capture = Interlocked.Increment(ref _captures);
-        for (int i = 0; i < 15; i++) yield return Wait.NextFrame;
 
         var files = Services.TryGet<IFileSystem>();
         var worker = Services.TryGet<IWorker>();
@@ -50,7 +45,7 @@ public sealed class screenshots : Component
         var turns = TurnsByFiles.GetValue(files, _ => new Turns());
         worker.Run(() =>
         {
-            var png = ImageCodec.EncodePng(picture);
+            var png = ImageCodec.EncodePng(screen.ToTexture(FileName));
             worker.Sleep(100);
             lock (turns)
             {

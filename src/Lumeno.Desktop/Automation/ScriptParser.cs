@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, click, press, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, quit";
+    public const string Steps = "tap, click, press, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -86,6 +86,9 @@ public static class ScriptParser
             case "screenshot":
                 if (rest.Count != 1) throw Bad("screenshot takes one path (quote a path with spaces)");
                 return Make(StepKind.Screenshot, rest[0].Text);
+            case "measure":
+                if (rest.Count != 0) throw Bad("measure takes nothing");
+                return Make(StepKind.Measure);
             case "quit":
                 if (rest.Count != 0) throw Bad("quit takes nothing");
                 return Make(StepKind.Quit);

@@ -35,6 +35,8 @@ public sealed class ScriptRunner
     /// <summary>The one line that says which step failed and why.</summary>
     public string? Failure { get; private set; }
     public ScriptStep? Current => _current;
+    /// <summary>Set from the "measure" step on: the host times every frame that follows.</summary>
+    public bool Measuring { get; private set; }
 
     public ScriptStatus BeforeFrame()
     {
@@ -94,6 +96,9 @@ public sealed class ScriptRunner
                 return [];
             case StepKind.Screenshot:
                 _targets.Screenshot(step.Arg(0));
+                return [];
+            case StepKind.Measure:
+                Measuring = true;
                 return [];
             default:
                 return [];

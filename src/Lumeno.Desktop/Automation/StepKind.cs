@@ -13,5 +13,6 @@ public enum StepKind
     Expect,
     ExpectText,
     Screenshot,
+    Measure,
     Quit,
 }

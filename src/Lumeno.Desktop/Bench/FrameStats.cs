@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lumeno.Desktop.Bench;
 
 /// <summary>Order statistics of frame times, by the nearest-rank rule.</summary>
@@ -13,5 +15,15 @@ public static class FrameStats
         var sorted = values.Order().ToArray();
         int rank = (int)Math.Ceiling(percent / 100 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>One line: how many frames, their median and 99th percentile, and the worst with its place (0 is the first).</summary>
+    public static string Describe(string what, IReadOnlyList<double> values)
+    {
+        int worst = 0;
+        for (int i = 1; i < values.Count; i++)
+            if (values[i] > values[worst]) worst = i;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"bench: {what}: {values.Count} frames, median {Median(values):0.00} ms, p99 {Percentile(values, 99):0.00} ms, worst {values[worst]:0.00} ms (frame {worst}, {values[worst] / Median(values):0.0}x the median)");
     }
 }

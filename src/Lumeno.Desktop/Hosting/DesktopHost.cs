@@ -119,6 +119,8 @@ public sealed class DesktopHost
         long frames = 0;
         TimeSpan? firstFrame = null;
         bool scriptDone = false;
+        var measured = new List<double>();
+        var frameClock = new System.Diagnostics.Stopwatch();
 
         while (!Raylib.WindowShouldClose())
         {
@@ -139,6 +141,7 @@ public sealed class DesktopHost
             }
             if (_options.Frames is int limit && frames >= limit) break;
 
+            frameClock.Restart();
             services.MainLoop.RunPending();
             var box = Box();
             translator.Apply(pointer.Read(), box);
@@ -146,9 +149,11 @@ public sealed class DesktopHost
             engine.Step(dt);
             services.Audio?.Update();
             Present(renderer, box);
+            if (runner is { Measuring: true }) measured.Add(frameClock.Elapsed.TotalMilliseconds);
             firstFrame ??= SinceProcessStart();
             frames++;
         }
+        if (_options.Bench && measured.Count > 0) _out.WriteLine(FrameStats.Describe("the script's frames after measure", measured));
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)

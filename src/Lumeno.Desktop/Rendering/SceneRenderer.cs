@@ -1,5 +1,6 @@
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Services;
 using Raylib_cs;
 using EngineColor = Lumeno.Platform.Rendering.Color;
 using EngineTexture = Lumeno.Platform.Rendering.Texture;
@@ -85,21 +86,28 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The last frame into a texture of the device's size, row 0 at the top.</summary>
-    public unsafe void ReadPixels(EngineTexture target)
+    public void ReadPixels(EngineTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var picture = GrabPixels().ToTexture();
+        target.Replace(picture.Width, picture.Height, picture.Pixels);
+    }
+
+    /// <summary>
+    /// The last frame as the GPU keeps it, bottom row first, in one copy: the rows are turned and made
+    /// opaque (what the screen shows is, whatever alpha blending left in the target) by whoever takes it.
+    /// </summary>
+    public unsafe ScreenPixels GrabPixels()
     {
         var image = Raylib.LoadImageFromTexture(Target.Texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            int w = image.Width, h = image.Height, stride = w * 4;
-            var pixels = new byte[stride * h];
-            var source = new ReadOnlySpan<byte>(image.Data, stride * h);
-            // OpenGL keeps the bottom row first; textures keep the top row first.
-            for (int row = 0; row < h; row++)
-                source.Slice((h - 1 - row) * stride, stride).CopyTo(pixels.AsSpan(row * stride, stride));
-            // What the screen shows is opaque, whatever alpha the blending left in the target.
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            target.Replace(w, h, pixels);
+            int w = image.Width, h = image.Height;
+            // Every byte is copied over at once, so the array need not be cleared first.
+            var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4);
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return new ScreenPixels(w, h, pixels, bottomUp: true, makeOpaque: true);
         }
         finally
         {

@@ -15,4 +15,11 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer) : IScreenRe
         renderer.ReadPixels(target);
         Reads++;
     }
+
+    /// <summary>One copy of the frame on the main thread; turning and alpha are left to the taker.</summary>
+    public ScreenPixels Grab()
+    {
+        Reads++;
+        return renderer.GrabPixels();
+    }
 }

@@ -22,7 +22,8 @@ public class Texture
     /// <summary>Bilinear filtering when drawn scaled; false gives crisp nearest-neighbour pixels.</summary>
     public bool Smooth { get; set; } = true;
     public bool Repeat { get; set; }
-    /// <summary>Smaller copies for drawing it small; off for pictures that change every frame, such as video.</summary>
+    /// <summary>Smaller copies for drawing it much smaller than it is; off for pictures that change every frame,
+    /// such as video, and for pictures drawn near their own size, whose upload then costs a frame far less.</summary>
     public bool Mipmaps { get; set; } = true;
 
     public Texture(int width, int height, string name = "")

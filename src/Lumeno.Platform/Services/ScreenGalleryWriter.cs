@@ -6,8 +6,8 @@ using Lumeno.Platform.Storage;
 namespace Lumeno.Platform.Services;
 
 /// <summary>
-/// The gallery writer: reads the screen at the end of the frame of the call (on the main loop, as the
-/// screen reader must), then encodes the picture and writes it into the album on the worker. The album
+/// The gallery writer: grabs the screen at the end of the frame of the call (on the main loop, as the
+/// screen reader must), then makes the picture, encodes it and writes it into the album on the worker. The album
 /// write goes through <see cref="IGallery"/>, whose file system writes aside and renames, so a reader never
 /// sees half a picture under its final name.
 /// </summary>
@@ -50,21 +50,21 @@ public sealed class ScreenGalleryWriter(
 
     private void Grab(string fileName, string album, string type, ScreenArea area)
     {
-        var picture = new Texture(1, 1, fileName);
+        ScreenPixels pixels;
         try
         {
-            screen.ReadScreen(picture);
+            pixels = screen.Grab();
         }
         catch (Exception e)
         {
             log.Info($"The screen could not be read for {fileName}: {e.Message}");
             return;
         }
-        var frozen = Cropped(picture, area).Snapshot();
-        worker.Run(() => Write(frozen, fileName, album, type));
+        // The grab is this writer's own: the worker turns it into the picture, crops and encodes it.
+        worker.Run(() => Write(Cropped(pixels.ToTexture(fileName), area), fileName, album, type));
     }
 
-    private void Write(TextureSnapshot picture, string fileName, string album, string type)
+    private void Write(Texture picture, string fileName, string album, string type)
     {
         var bytes = type == "png" ? ImageCodec.EncodePng(picture) : ImageCodec.EncodeJpeg(picture, JpegQuality);
         var result = gallery.Save(album, fileName, bytes);

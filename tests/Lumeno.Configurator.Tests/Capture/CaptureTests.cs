@@ -66,6 +66,7 @@ public class CaptureTests
         Assert.Equal(path, photo.txt!.GetComponent<Text>()!.Value);
         Assert.True(photo.share!.ActiveSelf);
         var shown = photo.imageLayer!.Texture!;
+        Assert.False(shown.Mipmaps);
         Assert.Equal((1920, 1080), (shown.Width, shown.Height));
         var c = shown.GetPixel(900, 500);
         Assert.InRange(c.B, 0.75f, 0.85f);

@@ -109,6 +109,16 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Measuring_starts_at_the_measure_step_and_takes_no_frame()
+    {
+        var pointer = new ScriptedPointer();
+        var runner = new ScriptRunner(ScriptParser.Parse("frames 2\nmeasure\nframes 1"), pointer, new FakeTargets());
+        var measuring = new List<bool>();
+        while (runner.BeforeFrame() == ScriptStatus.Running) measuring.Add(runner.Measuring);
+        Assert.Equal([false, false, true], measuring);
+    }
+
+    [Fact]
     public void Checks_and_screenshots_take_no_frame()
     {
         var targets = new FakeTargets { Shown = { ["Home"] = true, ["Plate"] = false }, Labels = { ["header"] = "HOME SCREEN" } };

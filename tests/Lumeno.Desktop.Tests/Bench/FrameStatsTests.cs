@@ -15,4 +15,11 @@ public class FrameStatsTests
         Assert.Equal(7, FrameStats.Median([7]));
         Assert.Throws<ArgumentException>(() => FrameStats.Median([]));
     }
+
+    [Fact]
+    public void The_summary_names_the_worst_frame_and_how_far_it_is_from_the_median()
+    {
+        Assert.Equal("bench: capture: 5 frames, median 2.00 ms, p99 9.00 ms, worst 9.00 ms (frame 3, 4.5x the median)",
+            FrameStats.Describe("capture", [2, 1, 3, 9, 2]));
+    }
 }

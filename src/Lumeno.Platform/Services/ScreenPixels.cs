@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Lumeno.Platform.Rendering;
+
+namespace Lumeno.Platform.Services;
+
+/// <summary>
+/// A screen read as the renderer had it: RGBA rows, perhaps bottom row first, alpha as blending left it.
+/// The reader hands the pixels over and never touches them again, so a worker thread may turn them into a
+/// picture while the main loop goes on; that keeps the read itself down to one copy.
+/// </summary>
+public sealed class ScreenPixels
+{
+    private readonly byte[] _rgba;
+    private readonly bool _bottomUp;
+    private readonly bool _makeOpaque;
+    private int _taken;
+
+    public ScreenPixels(int width, int height, byte[] rgba, bool bottomUp, bool makeOpaque)
+    {
+        if (width <= 0 || height <= 0 || rgba is null || rgba.Length != width * height * 4)
+            throw new ArgumentException("The pixels do not match the size.", nameof(rgba));
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+        _bottomUp = bottomUp;
+        _makeOpaque = makeOpaque;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The picture, top row first and opaque where the screen is. Once only: it takes the pixels over.</summary>
+    public Texture ToTexture(string name = "")
+    {
+        if (Interlocked.Exchange(ref _taken, 1) != 0) throw new InvalidOperationException("The screen pixels were already taken.");
+        int stride = Width * 4;
+        if (_bottomUp)
+        {
+            var row = new byte[stride];
+            for (int top = 0, bottom = Height - 1; top < bottom; top++, bottom--)
+            {
+                var a = _rgba.AsSpan(top * stride, stride);
+                var b = _rgba.AsSpan(bottom * stride, stride);
+                a.CopyTo(row);
+                b.CopyTo(a);
+                row.CopyTo(b);
+            }
+        }
+        if (_makeOpaque) MakeOpaque(_rgba);
+        return new Texture(Width, Height, _rgba, name);
+    }
+
+    private static void MakeOpaque(byte[] rgba)
+    {
+        // RGBA bytes read as little-endian words keep alpha in the top byte.
+        var words = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        var wide = MemoryMarshal.Cast<uint, Vector<uint>>(words);
+        var mask = new Vector<uint>(alpha);
+        for (int i = 0; i < wide.Length; i++) wide[i] |= mask;
+        for (int i = wide.Length * Vector<uint>.Count; i < words.Length; i++) words[i] |= alpha;
+    }
+}
