@@ -36,7 +36,7 @@ internal static class MediaBuilder
         var panel = VideoPanel(ctx);
         var introCanvas = ctx.Scene.FindIncludingHidden("Intro Canvas");
         if (introCanvas != null) IntroControls(ctx, introCanvas, panel);
-        RoomScreen(ctx);
+        RoomScreen(ctx, panel);
         HomeAnimations(ctx);
         HomeDocuments(ctx);
     }
@@ -198,7 +198,7 @@ internal static class MediaBuilder
     /// The wall screen that <see cref="PlayOnEnable"/> copies into place two seconds into the introduction.
     /// Its meshes are laid out so that, in the pose the copy is given, it faces the viewer upright.
     /// </summary>
-    private static void RoomScreen(SceneContext ctx)
+    private static void RoomScreen(SceneContext ctx, SceneObject panel)
     {
         var stage = ctx.Stage;
         var layout = ctx.Layout;
@@ -221,7 +221,7 @@ internal static class MediaBuilder
         var player = template.AddComponent<VideoPlayer>();
         player.Url = IntroVideoFile;
         player.TargetRenderer = screen;
-        template.AddComponent<VideoScreen>();
+        template.AddComponent<VideoScreen>().pauseWhileShown = panel;
         template.SetActive(false);
 
         // The mount hangs from the wall, which home hides, so the screen leaves with the introduction.
