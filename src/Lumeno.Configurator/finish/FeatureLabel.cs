@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Scenes;
@@ -25,7 +26,7 @@ public sealed class FeatureLabel : Component
     {
         var camera = Camera.Main(Scene);
         var canvas = OwnCanvas();
-        bool visible = anchor is { IsDestroyed: false } && anchor.ActiveInHierarchy && camera != null && canvas != null;
+        bool visible = anchor.Exists() && anchor.ActiveInHierarchy && camera != null && canvas != null;
         Vector3 screen = default;
         if (visible)
         {

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Collections;
 using System.Numerics;
 using Lumeno.Configurator.Viewer;
@@ -152,7 +153,7 @@ public sealed class SpriteChangers : Component
         SetPressable(true);
     }
 
-    private SceneObject? Model => mouseOrbit is { IsDestroyed: false } orbit ? orbit.SceneObject : null;
+    private SceneObject? Model => mouseOrbit.Exists() ? mouseOrbit.SceneObject : null;
 
     private void SetPressable(bool on)
     {

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
@@ -45,16 +46,16 @@ public sealed class ComposedPlate : Component
     private bool six;
     private bool wasOnWall;
 
-    public bool OnWall => wallPanel is { IsDestroyed: false } w && w.ActiveInHierarchy;
+    public bool OnWall => wallPanel.Exists() && wallPanel.ActiveInHierarchy;
 
     /// <summary>The frame in use: the shown one of the two.</summary>
-    public SceneObject? ShownFrame => sixFrame is { IsDestroyed: false, ActiveSelf: true } ? sixFrame : threeFrame;
+    public SceneObject? ShownFrame => sixFrame.Exists() && sixFrame.ActiveSelf ? sixFrame : threeFrame;
 
     protected override void Start() => Stand(onWall: false);
 
     protected override void Update()
     {
-        bool inJourney = journey is { IsDestroyed: false } j && j.ActiveInHierarchy;
+        bool inJourney = journey.Exists() && journey.ActiveInHierarchy;
         if (inJourney != wasInJourney)
         {
             wasInJourney = inJourney;
@@ -95,7 +96,7 @@ public sealed class ComposedPlate : Component
         this.six = six;
         float k = six ? sixScale : 1f;
         foreach (var t in moduleTemplates)
-            if (t is { IsDestroyed: false }) t.Transform.LocalScale = moduleScale * k;
+            if (t.Exists()) t.Transform.LocalScale = moduleScale * k;
         if (!OnWall) Stand(onWall: false);
         threeFrame?.SetActive(!six);
         sixFrame?.SetActive(six);
@@ -128,7 +129,7 @@ public sealed class ComposedPlate : Component
     {
         foreach (var frame in (ReadOnlySpan<SceneObject?>)[threeFrame, sixFrame])
         {
-            if (frame is not { IsDestroyed: false }) continue;
+            if (!frame.Exists()) continue;
             foreach (var slot in frame.Transform.Children)
             {
                 if (!slot.SceneObject.Name.StartsWith("btn", StringComparison.Ordinal) || slot.ChildCount == 0) continue;
@@ -145,7 +146,7 @@ public sealed class ComposedPlate : Component
         if (standardSwitch == null) return;
         foreach (var slot in popupSlots)
         {
-            if (slot is not { IsDestroyed: false }) continue;
+            if (!slot.Exists()) continue;
             var children = slot.Transform.Children;
             if (children.Count == 1 && children[0].SceneObject.Name == standardSwitch.Name) continue;
             foreach (var c in children.ToArray()) Scene.Destroy(c.SceneObject);

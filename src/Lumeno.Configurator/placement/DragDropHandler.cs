@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -80,7 +81,7 @@ public sealed class DragDropHandler : Component
     }
 
     /// <summary>The newest copy, the one that follows the pointer.</summary>
-    public SceneObject? CurrentCopy => Slots.Exists(currobj) ? currobj : null;
+    public SceneObject? CurrentCopy => currobj.Exists() ? currobj : null;
 
     public bool IsTabletLayout =>
         Math.Round(aspect, 1, MidpointRounding.ToEven).ToString("0.0", CultureInfo.InvariantCulture) == "1.3";
@@ -110,7 +111,7 @@ public sealed class DragDropHandler : Component
         {
             isMouseDragging = false;
             isDrag = false;
-            if (Slots.Exists(getTarget)) StartRoutine(WaitForSecond1());
+            if (getTarget.Exists()) StartRoutine(WaitForSecond1());
         }
         // A second finger stops the following. The desktop's pinch puts two fingers down beside the held
         // button, so any touch beyond the first counts.
@@ -136,7 +137,7 @@ public sealed class DragDropHandler : Component
             // leave it lying in the palette.
             getTarget = copy;
         }
-        else if (Slots.Exists(currobj) && Camera.Main(Scene) is { } main)
+        else if (currobj.Exists() && Camera.Main(Scene) is { } main)
         {
             var p = input.PointerPosition;
             currobj!.Transform.Position = main.ScreenToWorldPoint(new Vector3(p.X, p.Y, DragDepth));
@@ -211,7 +212,7 @@ public sealed class DragDropHandler : Component
     private IEnumerator WaitForSecond1()
     {
         yield return Wait.Seconds(0.01f);
-        if (Slots.Exists(getTarget) && getTarget!.Transform.Parent?.SceneObject.Name is PhonePaletteName or TabletPaletteName)
+        if (getTarget.Exists() && getTarget!.Transform.Parent?.SceneObject.Name is PhonePaletteName or TabletPaletteName)
         {
             Scene.Destroy(getTarget);
             getTarget = null;
@@ -222,11 +223,11 @@ public sealed class DragDropHandler : Component
     {
         foreach (var frame in (ReadOnlySpan<SceneObject?>)[SwitchView, Switch6M])
         {
-            if (!Slots.Exists(frame)) continue;
+            if (!frame.Exists()) continue;
             foreach (var child in frame!.Transform.Children)
                 if (child.SceneObject.GetComponent<BoxCollider>() is { } box) box.Enabled = on;
         }
     }
 
-    private static bool IsShown(SceneObject? o) => Slots.Exists(o) && o!.ActiveSelf;
+    private static bool IsShown(SceneObject? o) => o.Exists() && o!.ActiveSelf;
 }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Globalization;
 using System.Numerics;
 using Lumeno.Platform.Cameras;
@@ -78,7 +79,7 @@ public sealed class DragDropSwitch : Component
             go = copy;
             instantiated = false;
         }
-        if (go is not { IsDestroyed: false } g || Camera.Main(Scene) is not { } main) return;
+        if (go is not { } g || !g.Exists() || Camera.Main(Scene) is not { } main) return;
         var dir = main.ScreenPointToRay(Engine.Input.PointerPosition).Direction;
         g.Transform.LocalPosition = new Vector3(dir.X, dir.Y, CopyDepth);
         var l = g.Transform.LocalPosition;

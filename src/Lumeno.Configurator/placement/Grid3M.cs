@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -88,7 +89,7 @@ public sealed class Grid3M : Component
         Log.Info(s.lastHit);
         if (!Engine.Input.PointerUp || s.lastCol is null) return;
         var m = s.lastCol.OtherObject;
-        if (!Slots.Exists(m)) return;
+        if (!m.Exists()) return;
 
         Slots.RemoveBody(m);
         Slots.Empty(s.isTouching1 ? Slot(1) : s.isTouching2 ? Slot(2) : s.isTouching3 ? Slot(3) : null);

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
@@ -73,7 +74,7 @@ public sealed class Grid6M : Component
         var s = State;
         if (s.lastCol is null) return;
         var m = s.lastCol.OtherObject;
-        if (!Slots.Exists(m)) return;
+        if (!m.Exists()) return;
 
         Slots.RemoveBody(m);
         Slots.Empty(SlotNumber(s.lastHit) is int last ? Slot(last) : null);

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Configurator.Placement;
@@ -8,5 +9,5 @@ namespace Lumeno.Configurator.Placement;
 /// </summary>
 public sealed class ModuleCopy : Component
 {
-    public static bool Marks(SceneObject? o) => o is { IsDestroyed: false } && o.GetComponent<ModuleCopy>() is not null;
+    public static bool Marks(SceneObject? o) => o.Exists() && o.GetComponent<ModuleCopy>() is not null;
 }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
@@ -75,7 +76,7 @@ public sealed class OnHitTheBox : Component
         if (colEnter && up)
         {
             SetColour(SceneObject, Idle);
-            if (Slots.Exists(child) && lastCol is not null && IsNearestTouchedSlot(lastCol.OtherObject)) Release(lastCol.OtherObject);
+            if (child.Exists() && lastCol is not null && IsNearestTouchedSlot(lastCol.OtherObject)) Release(lastCol.OtherObject);
         }
         if (up) colEnter = false;
     }
@@ -87,7 +88,7 @@ public sealed class OnHitTheBox : Component
     /// </summary>
     private bool IsNearestTouchedSlot(SceneObject m)
     {
-        if (!Slots.Exists(m)) return true;
+        if (!m.Exists()) return true;
         // A double-width module is measured from the middle of its first half, the slot it starts in.
         var centre = m.Transform.Position;
         if (Slots.IsDouble(m.Name)) centre -= m.Transform.Right * (0.5f * m.Transform.LossyScale.X);
@@ -105,7 +106,7 @@ public sealed class OnHitTheBox : Component
 
     private void Release(SceneObject m)
     {
-        if (!Slots.Exists(m)) return;
+        if (!m.Exists()) return;
         int n = Name.Length > 3 && int.TryParse(Name.AsSpan(3), out int k) ? k : 0;
         Slots.RemoveBody(m);
         Slots.Empty(SceneObject);
@@ -251,8 +252,8 @@ public sealed class OnHitTheBox : Component
 
     private static void SetColour(SceneObject? o, Color colour)
     {
-        if (Slots.Exists(o) && o!.GetComponent<MeshRenderer>() is { Material: { } material }) material.Color = colour;
+        if (o.Exists() && o!.GetComponent<MeshRenderer>() is { Material: { } material }) material.Color = colour;
     }
 
-    private static bool IsShown(SceneObject? o) => Slots.Exists(o) && o!.ActiveSelf;
+    private static bool IsShown(SceneObject? o) => o.Exists() && o!.ActiveSelf;
 }

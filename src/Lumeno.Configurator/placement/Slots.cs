@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Scenes;
 
@@ -21,19 +22,17 @@ public static class Slots
 
     public static bool IsDouble(string? name) => name is Regulator or PinSocket;
 
-    public static bool Exists(SceneObject? o) => o is { IsDestroyed: false };
-
     /// <summary>Hides every direct child: the default switch and whatever was placed earlier. Nothing is destroyed.</summary>
     public static void Empty(SceneObject? slot)
     {
-        if (!Exists(slot)) return;
+        if (!slot.Exists()) return;
         foreach (var child in slot!.Transform.Children.ToArray()) child.SceneObject.SetActive(false);
     }
 
     /// <summary>Hides the double-width modules placed in the slot.</summary>
     public static void HideDoubles(SceneObject? slot)
     {
-        if (!Exists(slot)) return;
+        if (!slot.Exists()) return;
         foreach (var child in slot!.Transform.Children.ToArray())
             if (IsDouble(child.SceneObject.Name)) child.SceneObject.SetActive(false);
     }
@@ -41,12 +40,12 @@ public static class Slots
     public static void HideDefault(SceneObject? slot) => ChildNamed(slot, DefaultSwitch)?.SetActive(false);
 
     public static SceneObject? ChildNamed(SceneObject? slot, string name) =>
-        Exists(slot) ? slot!.Transform.Find(name)?.SceneObject : null;
+        slot.Exists() ? slot!.Transform.Find(name)?.SceneObject : null;
 
     /// <summary>Makes the module a child of the slot, keeping where it is in the world until it is snapped.</summary>
     public static void Adopt(SceneObject module, SceneObject? slot)
     {
-        if (Exists(slot) && Exists(module)) module.Transform.SetParent(slot!.Transform, keepWorldPose: true);
+        if (slot.Exists() && module.Exists()) module.Transform.SetParent(slot!.Transform, keepWorldPose: true);
     }
 
     /// <summary>A placed module rests in its slot: it touches nothing any more.</summary>
@@ -59,7 +58,7 @@ public static class Slots
     /// <summary>Takes the pose of a pose template; the scale too where the frame asks for it.</summary>
     public static void Snap(SceneObject module, SceneObject? template, bool scale)
     {
-        if (!Exists(template)) return;
+        if (!template.Exists()) return;
         var t = template!.Transform;
         module.Transform.LocalPosition = t.LocalPosition;
         module.Transform.LocalRotation = t.LocalRotation;
@@ -70,7 +69,7 @@ public static class Slots
     public static SceneObject? Named(string name, params ReadOnlySpan<SceneObject?> templates)
     {
         foreach (var t in templates)
-            if (Exists(t) && t!.Name == name) return t;
+            if (t.Exists() && t!.Name == name) return t;
         return null;
     }
 
@@ -83,8 +82,8 @@ public static class Slots
         for (int k = 0; k < slots.Count; k++)
         {
             var slot = slots[k];
-            if (!Exists(slot) || slot!.Transform.Children.Any(c => c.SceneObject.ActiveSelf)) continue;
-            bool covered = k > 0 && Exists(slots[k - 1]) &&
+            if (!slot.Exists() || slot!.Transform.Children.Any(c => c.SceneObject.ActiveSelf)) continue;
+            bool covered = k > 0 && slots[k - 1].Exists() &&
                            slots[k - 1]!.Transform.Children.Any(c => c.SceneObject.ActiveSelf && IsDouble(c.SceneObject.Name));
             if (!covered) ChildNamed(slot, DefaultSwitch)?.SetActive(true);
         }

@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Configurator.Art;
 using Lumeno.Configurator.Placement;
@@ -181,7 +182,7 @@ internal static class OverlaysBuilder
     private static void OpenForScreen(SceneContext ctx, InfoPanelsHandler help)
     {
         var shell = ctx.Shell;
-        static bool On(SceneObject? o) => o is { IsDestroyed: false } && o.ActiveInHierarchy;
+        static bool On(SceneObject? o) => o.Exists() && o.ActiveInHierarchy;
         if (On(shell.virtualWall))
         {
             if (On(shell.virtualWallColors)) help.OpenWallColors();

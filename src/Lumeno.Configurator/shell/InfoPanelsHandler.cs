@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Configurator.Shell;
@@ -55,6 +56,6 @@ public sealed class InfoPanelsHandler : Component
 
     private static void Set(SceneObject? o, bool shown)
     {
-        if (o is { IsDestroyed: false }) o.SetActive(shown);
+        if (o.Exists()) o.SetActive(shown);
     }
 }

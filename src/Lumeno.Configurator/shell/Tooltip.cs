@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Rendering;
@@ -74,7 +75,7 @@ public sealed class Tooltip : Component
     /// <summary>Closes the pop-up without a choice: a slot the tap emptied holds its standard switch again.</summary>
     public void Cancel()
     {
-        if (toolTip != null && toolTip.ActiveSelf && hitObj is { IsDestroyed: false } slot && slot.Transform.ChildCount == 0)
+        if (toolTip != null && toolTip.ActiveSelf && hitObj.Exists() && hitObj.Transform.ChildCount == 0)
             Put(standard);
         else Deactivate();
     }

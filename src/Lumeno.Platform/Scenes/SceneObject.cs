@@ -82,9 +82,9 @@ public sealed class SceneObject : EngineObject
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        // By index rather than over a copy: per-frame lookups should not allocate.
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) yield return t;
+        // Over a copy, so that a caller may remove what it is given; per-frame paths read Components instead.
+        foreach (var c in _components.ToArray())
+            if (c is T t && !c.IsDestroyed) yield return t;
     }
 
     /// <summary>The first component of the type on this object or below it, depth first.</summary>

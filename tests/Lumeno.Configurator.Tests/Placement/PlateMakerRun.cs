@@ -1,3 +1,4 @@
+using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Configurator.Art;
 using Lumeno.Configurator.Placement;
@@ -67,7 +68,7 @@ public sealed class PlateMakerRun
         var slots = Frame.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name.Length == 4 && o.Name.StartsWith("btn", StringComparison.Ordinal));
         return string.Join(" | ", slots.Select(s =>
         {
-            var shown = s.Transform.Children.Select(c => c.SceneObject).Where(c => c.ActiveSelf && !c.IsDestroyed).Select(c => c.Name).ToArray();
+            var shown = s.Transform.Children.Select(c => c.SceneObject).Where(c => c.ActiveSelf && c.Exists()).Select(c => c.Name).ToArray();
             return shown.Length == 0 ? "-" : string.Join("+", shown);
         }));
     }
