@@ -17,7 +17,7 @@ public static class UiArt
     public const int IconSize = 128;
 
     public static IReadOnlyList<string> IconNames { get; } =
-        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture", "folder"];
+        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture", "folder", "chevron"];
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
@@ -220,6 +220,7 @@ public static class UiArt
             "label" => p => Sdf.Union(
                 Stroke(Sdf.Polygon(p, new(-0.72f, 0.42f), new(0.28f, 0.42f), new(0.74f, 0), new(0.28f, -0.42f), new(-0.72f, -0.42f)) - 0.06f),
                 Sdf.Circle(p, new(0.26f, 0), 0.09f)),
+            "chevron" => p => Sdf.Polyline(p, W * 1.1f, new(-0.55f, 0.28f), new(0, -0.27f), new(0.55f, 0.28f)),
             "palette" => p => Sdf.Union(
                 Stroke(Sdf.Subtract(Sdf.Circle(p, Vector2.Zero, 0.76f), Sdf.Circle(p, new(0.38f, -0.38f), 0.2f))),
                 Sdf.Union(Sdf.Union(Sdf.Circle(p, new(-0.34f, 0.3f), 0.12f), Sdf.Circle(p, new(0.08f, 0.44f), 0.12f)),

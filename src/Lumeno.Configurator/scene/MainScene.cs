@@ -75,8 +75,9 @@ public static class MainScene
         IntroScreenBuilder.Build(ctx);
         View3DBuilder.Build(ctx);
         PlateMakerBuilder.Build(ctx);
-        WallStagingBuilder.Build(ctx);
+        var wireWallHeader = WallStagingBuilder.Build(ctx);
         CommonsBuilder.Build(ctx);
+        wireWallHeader();
         CaptureBuilder.Build(ctx);
         MediaBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);

@@ -343,7 +343,8 @@ internal static class PlateMakerBuilder
         float half = (inner - 20) / 2;
         Ui.PrimaryButton(done, VirtualWallName, "Virtual wall", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomLeft, 0, 0, half, layout.IconButton);
-        Ui.SecondaryButton(done, RealWallName, "My wall, live", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
+        // The real wall opens directly: done through the screen flow would follow the wall toggle's label.
+        Ui.SecondaryButton(done, RealWallName, "My wall, live", layout, ctx.Shell.ShowARWall, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomRight, 0, 0, half, layout.IconButton);
     }
 }

@@ -89,14 +89,14 @@ public sealed class WallColorPanel : Component
         cHeight = mode.Height;
         cWidth = mode.Width;
         Hide(arrowToLeft);
-        if (cWidth == 1920 && cHeight == 1080)
+        if (IsWide((int)cWidth, (int)cHeight))
         {
             xWalls2 = -204;
             xSwitch = xVal1920;
             ySwitch = yVal1080;
             xPlate = 120;
         }
-        else if (cWidth == 1280 && cHeight == 800)
+        else
         {
             xWalls2 = -164;
             xSwitch = xVal1280;
@@ -104,6 +104,14 @@ public sealed class WallColorPanel : Component
             xPlate = 90;
         }
     }
+
+    /// <summary>
+    /// Whether a display takes the bar and drawer targets drawn for 1920 x 1080 or those for 1280 x 800.
+    /// Other displays take the nearer of the two by shape, so that the bar and the drawers move on every screen.
+    /// </summary>
+    internal static bool IsWide(int width, int height) =>
+        width == 1920 && height == 1080
+        || !(width == 1280 && height == 800) && height > 0 && (float)width / height > (16f / 9 + 16f / 10) / 2;
 
     public void OnWallSetActive()
     {

@@ -17,6 +17,8 @@ public sealed class WebCamera : Component
 
     /// <summary>The line on the backdrop that tells why there is no picture; hidden while one shows.</summary>
     public Text? message;
+    /// <summary>What shows and hides with the message (its card); the message's own object when not set.</summary>
+    public SceneObject? messagePanel;
 
     private CameraTexture? webcam;
     private Texture? photo;
@@ -91,13 +93,13 @@ public sealed class WebCamera : Component
         }
     }
 
-    /// <summary>Shows a line on the backdrop now, such as why a photo was refused; cleared by the next show.</summary>
+    /// <summary>Shows a line on the backdrop now, such as why a photo was refused; the next show replaces it.</summary>
     public void Tell(string line)
     {
-        lastProblem = null;
         if (message == null) return;
+        lastProblem = line;
         message.Value = line;
-        message.SceneObject.SetActive(true);
+        SetMessageShown(true);
     }
 
     private void Say(string? problem, bool hide = false)
@@ -106,13 +108,19 @@ public sealed class WebCamera : Component
         if (problem is null || hide)
         {
             lastProblem = null;
-            message.SceneObject.SetActive(false);
+            SetMessageShown(false);
             return;
         }
-        if (problem == lastProblem && message.SceneObject.ActiveSelf) return;
+        if (problem == lastProblem) return;
         lastProblem = problem;
         message.Value = problem + "\n" + PhotoHint;
-        message.SceneObject.SetActive(true);
+        SetMessageShown(true);
+    }
+
+    private void SetMessageShown(bool shown)
+    {
+        var panel = messagePanel != null ? messagePanel : message?.SceneObject;
+        if (panel != null) panel.SetActive(shown);
     }
 
     private void SetPicture(Texture texture)

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly SortedDictionary<int, Touch> _touches = new();
     private Touch[] _frame = [];
     private bool _backQueued;
+    private readonly List<string> _dropped = [];
 
     private enum Kind { Press, Move, Release, Cancel }
 
@@ -28,6 +29,12 @@ public sealed class InputState
     public void PressBack()
     {
         lock (_gate) _backQueued = true;
+    }
+
+    /// <summary>Files dropped onto the window (full paths); components see them in the next frame.</summary>
+    public void DropFiles(IEnumerable<string> paths)
+    {
+        lock (_gate) _dropped.AddRange(paths);
     }
 
     /// <summary>Where the pointer hovers without a press, for hosts with a mouse.</summary>
@@ -49,6 +56,8 @@ public sealed class InputState
     /// <summary>The primary pointer went up this frame because the system took it away, not because it was lifted.</summary>
     public bool PointerCanceled { get; private set; }
     public bool BackPressed { get; private set; }
+    /// <summary>Files dropped onto the window since the last frame.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
     /// <summary>Builds this frame's touches from the events fed since the last frame.</summary>
     public void Sample()
@@ -60,6 +69,8 @@ public sealed class InputState
             _queue.Clear();
             BackPressed = _backQueued;
             _backQueued = false;
+            DroppedFiles = _dropped.Count == 0 ? [] : _dropped.ToArray();
+            _dropped.Clear();
         }
 
         // Fingers that ended last frame are gone; the rest stand still until an event says otherwise.

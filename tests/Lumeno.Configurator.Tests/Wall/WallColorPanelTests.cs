@@ -82,7 +82,9 @@ public class WallColorPanelTests
     // display, lowered bar y, switch drawer up, switch drawer down, plate drawer down
     [InlineData(1920, 1080, -204f, "-904,91.1,0", "-1100,91.1,0", "0,-120,0")]
     [InlineData(1280, 800, -164f, "-602.6,67.4,0", "-1100,67.4,0", "0,-90,0")]
-    [InlineData(2560, 1440, 0f, "0,0,0", "-1100,0,0", "0,0,0")]
+    // Other displays take the targets of the nearer shape instead of leaving the drawers unable to move.
+    [InlineData(2560, 1440, -204f, "-904,91.1,0", "-1100,91.1,0", "0,-120,0")]
+    [InlineData(1440, 900, -164f, "-602.6,67.4,0", "-1100,67.4,0", "0,-90,0")]
     public void Bar_and_drawer_targets_follow_the_display(int width, int height, float barY, string switchUp, string switchDown, string plateDown)
     {
         var rig = PanelRig<WallColorPanel>.Start(width, height);
