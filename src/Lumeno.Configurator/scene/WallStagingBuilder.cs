@@ -317,7 +317,7 @@ internal static class WallStagingBuilder
             var group = Slider(drawers, "plateAndSwitch", new Vector2(left + styleWidth / 2, below + styleHeight / 2),
                 new Vector2(styleWidth, styleHeight), unit, new Vector3(0, WallColorIpad.DrawersUpY, 0));
             p.PlateAndSwitch = group;
-            p.PlateMat = StyleDrawer(ctx, group, "plateMat", chip, gap, pad);
+            p.PlateMat = StyleDrawer(ctx, group, "Plate Styles", chip, gap, pad);
             // The module colours rest beside the panel, above the hint, and leave while the styles are out.
             var card = Ui.Node(drawers, "switchMat")
                 .Place(Ui.BottomLeft, left, layout.Margin + layout.IconButton * 2.2f + 40, switchWidth, switchHeight);

@@ -113,7 +113,8 @@ public class ControlsTests
         run.Tap("View");
         run.Click("Virtual Wall");
         run.Shell.virtualWallColors!.SetActive(true);
-        run.Host.Step();
+        // The side panel slides in first.
+        run.Host.StepSeconds(1.2);
         run.Click("Wall Textures");
         Assert.Same(run.Options.wallOn, run.Options.goWallTex!.Sprite);
         Assert.Same(run.Options.wallOff, run.Options.goWallCol!.Sprite);
