@@ -81,7 +81,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Bench ? 0 : FrameRate);
 
-            using var services = DesktopServices.Create(dataFolder, log, openAudio: true);
+            using var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
             var engine = new Engine(services.Registry, log);
             engine.Screen.Resize(device.Width, device.Height);
             using var renderer = new SceneRenderer(device.Width, device.Height);
@@ -95,6 +95,8 @@ public sealed class DesktopHost
                 return ExitFailed;
             }
             engine.LoadScene(SceneName);
+            // A photo named at start-up arrives as if dropped onto the window.
+            if (_options.WallPhotoPath is { } photo) engine.Input.DropFiles([Path.GetFullPath(photo)]);
             engine.Render = renderer.Render;
 
             if (_options.Bench && script is null)
@@ -143,6 +145,7 @@ public sealed class DesktopHost
 
             frameClock.Restart();
             services.MainLoop.RunPending();
+            if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
             var box = Box();
             translator.Apply(pointer.Read(), box);
             float dt = fixedStep ? 1f / FrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);

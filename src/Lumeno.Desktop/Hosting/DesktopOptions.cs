@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Lumeno.Desktop [--device phone|tablet|WxH] [--data-dir PATH] [--script FILE] [--frames N] " +
-        "[--screenshot PATH] [--bench [--baseline]]";
+        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera]";
 
     public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
     public string? DataDir { get; init; }
@@ -17,6 +17,10 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool Baseline { get; init; }
     public bool Help { get; init; }
+    /// <summary>A photo of the user's wall for the real-wall backdrop, as if dropped onto the window.</summary>
+    public string? WallPhotoPath { get; init; }
+    /// <summary>A generated camera picture in place of the computer's cameras, for benchmarks and demos.</summary>
+    public bool SyntheticCamera { get; init; }
 
     /// <summary>Runs that must give the same result on a fast and a slow machine step a fixed time per frame.</summary>
     public bool FixedTimeStep => ScriptPath is not null || Frames is not null || Bench;
@@ -50,6 +54,8 @@ public sealed record DesktopOptions
                     o = o with { Frames = frames };
                     break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--wall-photo": o = o with { WallPhotoPath = Value() }; break;
+                case "--synthetic-camera": o = o with { SyntheticCamera = true }; break;
                 case "--baseline": o = o with { Baseline = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new UsageException($"unknown option \"{arg}\"");

@@ -1,3 +1,4 @@
+using Lumeno.Desktop.Cameras;
 using Lumeno.Desktop.Rendering;
 using Lumeno.Desktop.Services;
 using Lumeno.Platform.Diagnostics;
@@ -32,7 +33,7 @@ public sealed class DesktopServices : IDisposable
     /// Everything that needs no window. An unwritable data folder is reported, and the program goes on
     /// with what it cannot keep held in memory.
     /// </summary>
-    public static DesktopServices Create(string dataFolder, DebugLog log, bool openAudio)
+    public static DesktopServices Create(string dataFolder, DebugLog log, bool openAudio, bool syntheticCamera = false)
     {
         var registry = new ServiceRegistry();
         var mainLoop = new MainLoopQueue(log);
@@ -53,7 +54,7 @@ public sealed class DesktopServices : IDisposable
         registry.Set<IShareService>(new XdgMailShare(runner, mainLoop, log: log));
         registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
         registry.Set<INetworkReachability>(new SystemNetwork());
-        registry.Set<ICameraDevices>(new NoCameraDevices());
+        registry.Set<ICameraDevices>(syntheticCamera ? new SyntheticCameraDevices() : FlashCapCameraDevices.Open(log));
         registry.Set<IVideoDecoder>(new OpenCvVideoDecoder(OpenCvVideoDecoder.DefaultMediaFolder, log));
         registry.Set<IAssets>(new MediaFolderAssets(OpenCvVideoDecoder.DefaultMediaFolder));
 
