@@ -32,6 +32,8 @@ public sealed class CameraTexture : Texture, IOwnedResource, IFrameFeed
     private CameraTexture(Scene scene, Component? component, string? deviceName, int requestedWidth, int requestedHeight, int requestedFrameRate)
         : base(16, 16, "CameraTexture")
     {
+        // A new picture every frame, drawn at about its size: mipmaps would cost on every frame.
+        Mipmaps = false;
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
         _ownerComponent = component;
