@@ -69,6 +69,36 @@ public sealed class ProgramWindowTests(VirtualScreen screen) : IDisposable
         Assert.True(File.Exists(shot));
     }
 
+    [Fact]
+    public void The_film_plays_in_its_panel_pauses_and_closes_with_its_decoder()
+    {
+        var shot = Path.Combine(_dir, "film.png");
+        var run = Run("--script", Script($"""
+            frames 10
+            click Intro Button
+            click Watch Film
+            wait 2
+            expect Video Pause shown
+            screenshot "{shot}"
+            click Video Pause
+            expect Video Play shown
+            click Video Close
+            expect Video Panel hidden
+            frames 2
+            quit
+            """));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(OpenCvVideoDecoder.RuntimeMissing, run.Error);
+        // The film's light backdrop fills the picture, where a failed clip would leave it black.
+        var picture = ImageCodec.Decode(File.ReadAllBytes(shot));
+        double light = 0;
+        int n = 0;
+        for (int y = picture.Height / 3; y < picture.Height * 2 / 3; y += 9)
+            for (int x = picture.Width / 4; x < picture.Width * 3 / 4; x += 9, n++)
+                light += picture.GetPixel(x, y).R;
+        Assert.True(light / n > 0.6, $"the picture's mean red is {light / n:0.00}");
+    }
+
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
