@@ -45,7 +45,7 @@ public sealed class screenshots : Component
         var turns = TurnsByFiles.GetValue(files, _ => new Turns());
         worker.Run(() =>
         {
-            var png = ImageCodec.EncodePng(screen.ToTexture(FileName));
+            var png = ImageCodec.EncodePng(screen.ToSnapshot(FileName));
             worker.Sleep(100);
             lock (turns)
             {

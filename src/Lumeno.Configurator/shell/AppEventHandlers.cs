@@ -643,11 +643,19 @@ public sealed partial class AppEventHandlers : Component
 
     /// <summary>The back key presses whichever back control is on screen, so that everything bound to
     /// that control runs, not just the screen flow.</summary>
+    private static bool OnDrawnCanvas(SceneObject control)
+    {
+        for (var t = control.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) return canvas.IsDrawn;
+        return false;
+    }
+
     private void PressBackKey()
     {
         foreach (var control in (ReadOnlySpan<SceneObject?>)[backbutton_new, backButton])
         {
-            if (control == null || !control.ActiveInHierarchy) continue;
+            // Off screen while a capture has the interface away, so the key waits with the buttons.
+            if (control == null || !control.ActiveInHierarchy || !OnDrawnCanvas(control)) continue;
             var button = control.GetComponent<Button>();
             if (button == null || !button.IsInteractable) continue;
             var events = EventSystem.Current(Scene);

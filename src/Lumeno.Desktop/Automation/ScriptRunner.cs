@@ -35,8 +35,10 @@ public sealed class ScriptRunner
     /// <summary>The one line that says which step failed and why.</summary>
     public string? Failure { get; private set; }
     public ScriptStep? Current => _current;
-    /// <summary>Set from the "measure" step on: the host times every frame that follows.</summary>
-    public bool Measuring { get; private set; }
+    /// <summary>Set from the first "measure" step on: the host times every frame that follows.</summary>
+    public bool Measuring => MeasureSection > 0;
+    /// <summary>How many "measure" steps have run: each starts a new stretch of frames, told apart in the figures.</summary>
+    public int MeasureSection { get; private set; }
 
     public ScriptStatus BeforeFrame()
     {
@@ -98,7 +100,7 @@ public sealed class ScriptRunner
                 _targets.Screenshot(step.Arg(0));
                 return [];
             case StepKind.Measure:
-                Measuring = true;
+                MeasureSection++;
                 return [];
             default:
                 return [];

@@ -121,7 +121,7 @@ public sealed class DesktopHost
         long frames = 0;
         TimeSpan? firstFrame = null;
         bool scriptDone = false;
-        var measured = new List<double>();
+        var measured = new List<List<double>>();
         var frameClock = new System.Diagnostics.Stopwatch();
 
         while (!Raylib.WindowShouldClose())
@@ -152,11 +152,17 @@ public sealed class DesktopHost
             engine.Step(dt);
             services.Audio?.Update();
             Present(renderer, box);
-            if (runner is { Measuring: true }) measured.Add(frameClock.Elapsed.TotalMilliseconds);
+            if (runner is { MeasureSection: > 0 } timed)
+            {
+                while (measured.Count < timed.MeasureSection) measured.Add([]);
+                measured[timed.MeasureSection - 1].Add(frameClock.Elapsed.TotalMilliseconds);
+            }
             firstFrame ??= SinceProcessStart();
             frames++;
         }
-        if (_options.Bench && measured.Count > 0) _out.WriteLine(FrameStats.Describe("the script's frames after measure", measured));
+        if (_options.Bench)
+            for (int i = 0; i < measured.Count; i++)
+                if (measured[i].Count > 0) _out.WriteLine(FrameStats.Describe($"the script's frames after measure {i + 1}", measured[i]));
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)

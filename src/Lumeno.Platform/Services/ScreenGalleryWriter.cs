@@ -61,28 +61,16 @@ public sealed class ScreenGalleryWriter(
             return;
         }
         // The grab is this writer's own: the worker turns it into the picture, crops and encodes it.
-        worker.Run(() => Write(Cropped(pixels.ToTexture(fileName), area), fileName, album, type));
+        worker.Run(() => Write(pixels, area, fileName, album, type));
     }
 
-    private void Write(Texture picture, string fileName, string album, string type)
+    private void Write(ScreenPixels pixels, ScreenArea area, string fileName, string album, string type)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var picture = pixels.ToSnapshot(area, fileName);
         var bytes = type == "png" ? ImageCodec.EncodePng(picture) : ImageCodec.EncodeJpeg(picture, JpegQuality);
         var result = gallery.Save(album, fileName, bytes);
         if (!result.Success) log.Info("The picture was not saved: " + result.Error);
-    }
-
-    /// <summary>The part of the screen asked for, clamped to it; the whole screen for the all-zero area.</summary>
-    public static Texture Cropped(Texture screen, ScreenArea area)
-    {
-        if (area.IsWhole) return screen;
-        int x0 = Math.Clamp(area.X, 0, screen.Width), y0 = Math.Clamp(area.Y, 0, screen.Height);
-        int x1 = Math.Clamp(area.X + Math.Max(area.Width, 0), x0, screen.Width);
-        int y1 = Math.Clamp(area.Y + Math.Max(area.Height, 0), y0, screen.Height);
-        if (x1 - x0 < 1 || y1 - y0 < 1) return screen;
-        int w = x1 - x0, h = y1 - y0;
-        var px = new byte[w * h * 4];
-        for (int row = 0; row < h; row++)
-            Array.Copy(screen.Pixels, ((y0 + row) * screen.Width + x0) * 4, px, row * w * 4, w * 4);
-        return new Texture(w, h, px, screen.Name);
+        else log.Info($"Saved {result.Path} ({bytes.Length / 1024} KB, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms on the worker)");
     }
 }

@@ -31,7 +31,28 @@ public sealed class ScreenPixels
     public int Height { get; }
 
     /// <summary>The picture, top row first and opaque where the screen is. Once only: it takes the pixels over.</summary>
-    public Texture ToTexture(string name = "")
+    public Texture ToTexture(string name = "") => new(Width, Height, Finish(), name);
+
+    /// <summary>The picture as a snapshot for an encoder, without a further copy. Once only, as <see cref="ToTexture"/>.</summary>
+    public TextureSnapshot ToSnapshot(string name = "") => new(Width, Height, Finish(), name);
+
+    /// <summary>The part of the screen asked for, clamped to it; the whole screen for the all-zero area.</summary>
+    public TextureSnapshot ToSnapshot(ScreenArea area, string name = "")
+    {
+        var whole = Finish();
+        if (area.IsWhole) return new TextureSnapshot(Width, Height, whole, name);
+        int x0 = Math.Clamp(area.X, 0, Width), y0 = Math.Clamp(area.Y, 0, Height);
+        int x1 = Math.Clamp(area.X + Math.Max(area.Width, 0), x0, Width);
+        int y1 = Math.Clamp(area.Y + Math.Max(area.Height, 0), y0, Height);
+        if (x1 - x0 < 1 || y1 - y0 < 1) return new TextureSnapshot(Width, Height, whole, name);
+        int w = x1 - x0, h = y1 - y0;
+        var px = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+            Array.Copy(whole, ((y0 + row) * Width + x0) * 4, px, row * w * 4, w * 4);
+        return new TextureSnapshot(w, h, px, name);
+    }
+
+    private byte[] Finish()
     {
         if (Interlocked.Exchange(ref _taken, 1) != 0) throw new InvalidOperationException("The screen pixels were already taken.");
         int stride = Width * 4;
@@ -48,7 +69,7 @@ public sealed class ScreenPixels
             }
         }
         if (_makeOpaque) MakeOpaque(_rgba);
-        return new Texture(Width, Height, _rgba, name);
+        return _rgba;
     }
 
     private static void MakeOpaque(byte[] rgba)

@@ -234,6 +234,23 @@ public class CaptureTests
     }
 
     [Fact]
+    public void The_back_key_waits_while_the_interface_is_away()
+    {
+        var run = CaptureRun.Start().OnTheWall();
+        var shell = run.Run.Shell;
+        run.Run.Click(CaptureBuilder.WallCaptureName);
+        run.Host.Engine.Input.PressBack();
+        run.Host.Step();
+        Assert.True(shell.virtualWall!.ActiveSelf);
+
+        run.StepUntil(() => run.Photo.sharePart!.ActiveSelf, 3, "the preview");
+        run.Host.Engine.Input.PressBack();
+        run.Host.Step();
+        Assert.False(shell.virtualWall.ActiveSelf);
+        Assert.False(run.Photo.sharePart!.ActiveSelf);
+    }
+
+    [Fact]
     public void Open_album_hands_the_album_folder_to_the_system()
     {
         var run = CaptureRun.Start().OnTheWall();

@@ -109,13 +109,13 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void Measuring_starts_at_the_measure_step_and_takes_no_frame()
+    public void Each_measure_step_starts_a_stretch_of_timed_frames_and_takes_no_frame()
     {
         var pointer = new ScriptedPointer();
-        var runner = new ScriptRunner(ScriptParser.Parse("frames 2\nmeasure\nframes 1"), pointer, new FakeTargets());
-        var measuring = new List<bool>();
-        while (runner.BeforeFrame() == ScriptStatus.Running) measuring.Add(runner.Measuring);
-        Assert.Equal([false, false, true], measuring);
+        var runner = new ScriptRunner(ScriptParser.Parse("frames 2\nmeasure\nframes 1\nmeasure\nframes 2"), pointer, new FakeTargets());
+        var sections = new List<int>();
+        while (runner.BeforeFrame() == ScriptStatus.Running) sections.Add(runner.MeasureSection);
+        Assert.Equal([0, 0, 1, 2, 2], sections);
     }
 
     [Fact]
