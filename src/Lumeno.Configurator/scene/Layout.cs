@@ -88,8 +88,9 @@ internal sealed record Layout
         BrochureObject = new Vector2(0.93f, 0.12f),
         BookletHeight = 0.1f,
         ChipRow = 0.115f,
-        IntroModule = new Vector2(0.3f, 0.46f),
-        IntroModuleHeight = 0.36f,
+        // Low and small enough to leave the room's screen above it and the film's controls below it clear.
+        IntroModule = new Vector2(0.3f, 0.43f),
+        IntroModuleHeight = 0.3f,
         IntroCardWidth = 820,
         ViewModel = new Vector2(0.4f, 0.47f),
         ViewModel3Height = 0.42f,
