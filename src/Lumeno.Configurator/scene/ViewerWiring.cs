@@ -42,10 +42,40 @@ internal static class ViewerWiring
             button.OnClick.AddListener(closer.BackAndHomeResetFOV);
             foreach (var mode in labelModes) button.OnClick.AddListener(mode.OnHomeOrBack);
         }
+        if (labelModes.Length > 0) ColourTextureToggle(ctx, labelModes[0]);
         // The wall is framed for the camera at rest.
         if (shell.done != null)
             foreach (var button in shell.done.GetComponentsInChildren<Button>(includeHidden: true))
                 button.OnClick.AddListener(closer.BackAndHomeResetFOV);
+    }
+
+    /// <summary>
+    /// The paint button's picture says which kind of wall finish its panel shows: a palette for the colours,
+    /// a swatch of texture for the textures. The panel's two tabs flip it; only the one not chosen can be
+    /// pressed, so each press is a change.
+    /// </summary>
+    private static void ColourTextureToggle(SceneContext ctx, SpriteChangers mode)
+    {
+        var shell = ctx.Shell;
+        if (shell.virtualWallButton == null || shell.virtualWall == null) return;
+        var layout = ctx.Layout;
+        float size = layout.IconButton * 0.46f;
+        var icon = Ui.Image(shell.virtualWallButton, "Colour Texture Picture", Looks.Icon("palette"), Looks.Ink);
+        icon.PreserveAspect = true;
+        icon.SceneObject.Place(Ui.Left, 26, 0, size, size);
+        (mode.changeColTex, mode.colTexOn, mode.colTexOff) = (icon, Looks.Icon("palette"), Looks.Icon("texture"));
+        foreach (var tab in (ReadOnlySpan<string>)[WallStagingBuilder.ColoursTabName, WallStagingBuilder.TexturesTabName])
+            FindUnder(shell.virtualWall, tab)?.GetComponent<Button>()?.OnClick.AddListener(mode.SwitchColTex);
+    }
+
+    private static SceneObject? FindUnder(SceneObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            if (FindUnder(child.SceneObject, name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>

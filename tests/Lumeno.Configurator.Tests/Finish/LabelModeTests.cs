@@ -162,18 +162,20 @@ public class LabelModeTests
     }
 
     [Fact]
-    public void The_colour_texture_toggle_flips_its_picture_each_time()
+    public void The_wall_tabs_flip_the_paint_buttons_picture_between_colours_and_textures()
     {
         var run = MainSceneRun.Start();
-        var mode = Modes(run)[0];
-        var on = new Sprite(new Texture(2, 2, "on"));
-        var off = new Sprite(new Texture(2, 2, "off"));
-        (mode.colTexOn, mode.colTexOff) = (on, off);
-        mode.changeColTex ??= ButtonImage(run);
-        mode.SwitchColTex();
-        Assert.Same(off, mode.changeColTex.Sprite);
-        mode.SwitchColTex();
-        Assert.Same(on, mode.changeColTex.Sprite);
+        run.Tap("View");
+        run.Click("Virtual Wall");
+        run.Click("Paint Wall");
+        var picture = run.Obj("Colour Texture Picture").GetComponent<Image>()!;
+        var mode = Modes(run).Single(m => m.changeColTex == picture);
+        Assert.Same(mode.colTexOn, picture.Sprite);
+        run.Click("Wall Textures");
+        Assert.Same(mode.colTexOff, picture.Sprite);
+        run.Click("Wall Colours");
+        Assert.Same(mode.colTexOn, picture.Sprite);
+        Assert.NotSame(mode.colTexOn, mode.colTexOff);
     }
 
     [Fact]
