@@ -60,6 +60,25 @@ public class LabelModeTests
     }
 
     [Fact]
+    public void On_the_virtual_wall_a_pinch_changes_the_field_of_view_and_a_drag_moves_the_plate()
+    {
+        var run = MainSceneRun.Start();
+        run.Tap("View");
+        run.Click("Virtual Wall");
+        var camera = run.Shell.mainCamera!.GetComponent<Lumeno.Platform.Cameras.Camera>()!;
+        run.Host.Pinch(true, 3);
+        Assert.Equal(54f, camera.FieldOfView, Tolerance);
+        var plate = run.Shell.myos3DSwitch!.Transform;
+        var before = plate.LocalPosition;
+        var middle = run.ScreenBounds(run.Shell.plasticCover!);
+        var at = (middle.Min + middle.Max) / 2;
+        run.Host.Drag(at, at + new Vector2(100, 0), 5);
+        Assert.Equal(before.X + 100 / pinchZoomNew.VirtualWallDragSpeed, plate.LocalPosition.X, Tolerance);
+        run.Click("Home Button");
+        Assert.Equal(60f, camera.FieldOfView);
+    }
+
+    [Fact]
     public void A_drag_turns_the_plate_and_it_coasts_on_after_the_finger_lifts()
     {
         var run = OpenModel("3 switch");
