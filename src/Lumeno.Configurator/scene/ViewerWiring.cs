@@ -43,6 +43,9 @@ internal static class ViewerWiring
             foreach (var mode in labelModes) button.OnClick.AddListener(mode.OnHomeOrBack);
         }
         if (labelModes.Length > 0) ColourTextureToggle(ctx, labelModes[0]);
+        // A plate dragged about one wall starts from the middle of the other.
+        if (shell.virtualWall != null)
+            FindUnder(shell.virtualWall, WallStagingBuilder.WallToggleName)?.GetComponent<Button>()?.OnClick.AddListener(zoom.ResetSwitchPosition);
         // The wall is framed for the camera at rest.
         if (shell.done != null)
             foreach (var button in shell.done.GetComponentsInChildren<Button>(includeHidden: true))

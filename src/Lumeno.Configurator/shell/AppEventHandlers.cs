@@ -36,8 +36,6 @@ public sealed partial class AppEventHandlers : Component
     private const string RealWallControl = "Real Wall";
     private static readonly Vector3 VirtualWallPlatePosition = new(0, -30, 0);
     private static readonly Vector3 RealWallCameraPosition = new(3.8f, 1.9f, -18.4f);
-    private const float RealWallDragSpeed = 1000f;
-    private const float VirtualWallDragSpeed = 50f;
 
     // Screens and common interface.
     public SceneObject? homeScreen;
@@ -427,7 +425,8 @@ public sealed partial class AppEventHandlers : Component
             RealWallLayout();
         }
         var zoom = Scene.FindComponent<pinchZoomNew>();
-        if (zoom != null) zoom.dragReduceSpeed = isARMode ? RealWallDragSpeed : VirtualWallDragSpeed;
+        if (zoom != null && isARMode) zoom.DragSpeedRealWall();
+        else zoom?.DragSpeedVirtualWall();
     }
 
     public void Show3DWall()

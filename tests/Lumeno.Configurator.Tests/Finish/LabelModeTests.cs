@@ -60,7 +60,7 @@ public class LabelModeTests
     }
 
     [Fact]
-    public void On_the_virtual_wall_a_pinch_changes_the_field_of_view_and_a_drag_moves_the_plate()
+    public void On_the_wall_a_pinch_changes_the_field_of_view_a_drag_moves_the_plate_and_the_other_wall_centres_it()
     {
         var run = MainSceneRun.Start();
         run.Tap("View");
@@ -74,6 +74,10 @@ public class LabelModeTests
         var at = (middle.Min + middle.Max) / 2;
         run.Host.Drag(at, at + new Vector2(100, 0), 5);
         Assert.Equal(before.X + 100 / pinchZoomNew.VirtualWallDragSpeed, plate.LocalPosition.X, Tolerance);
+        // Switching walls starts the plate from the middle again, and drags it at the other wall's speed.
+        run.Click("Wall Mode");
+        Assert.Equal(Vector3.Zero, plate.LocalPosition);
+        Assert.Equal(pinchZoomNew.RealWallDragSpeed, run.Shell.mainCamera!.GetComponent<pinchZoomNew>()!.dragReduceSpeed);
         run.Click("Home Button");
         Assert.Equal(60f, camera.FieldOfView);
     }
