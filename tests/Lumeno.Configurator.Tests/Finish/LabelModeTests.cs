@@ -190,7 +190,9 @@ public class LabelModeTests
         var run = MainSceneRun.Start();
         run.Tap("View");
         run.Click("Virtual Wall");
-        run.Click("Paint Wall");
+        // The paint panel may open with the wall; the paint button opens it otherwise.
+        if (run.Scene.Find("Wall Textures") is null) run.Click("Paint Wall");
+        run.Host.StepSeconds(1);
         var picture = run.Obj("Colour Texture Picture").GetComponent<Image>()!;
         var mode = Modes(run).Single(m => m.changeColTex == picture);
         Assert.Same(mode.colTexOn, picture.Sprite);
