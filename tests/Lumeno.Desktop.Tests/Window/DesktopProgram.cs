@@ -6,7 +6,9 @@ namespace Lumeno.Desktop.Tests.Window;
 /// <summary>Runs the built program (the dll next to the tests) on the virtual screen and collects what it printed.</summary>
 public static class DesktopProgram
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // A bench run draws 600 frames with a software renderer; on a busy machine that alone takes a minute,
+    // so the limit only catches a program that hangs.
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public sealed record Outcome(int ExitCode, string Output, string Error)
     {
