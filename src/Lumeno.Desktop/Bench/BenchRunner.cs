@@ -70,7 +70,6 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             }
             else
             {
-                services.MainLoop.RunPending();
                 _feedInput?.Invoke();
                 engine.Step(dt);
                 services.Audio?.Update();
@@ -109,7 +108,6 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
 
     private void Frame(float dt)
     {
-        services.MainLoop.RunPending();
         _feedInput?.Invoke();
         engine.Step(dt);
         services.Audio?.Update();

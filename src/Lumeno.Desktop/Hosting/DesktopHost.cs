@@ -82,7 +82,7 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(_options.Bench ? 0 : FrameRate);
 
             using var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
-            var engine = new Engine(services.Registry, log);
+            var engine = new Engine(services.Registry, log, services.MainLoop);
             engine.Screen.Resize(device.Width, device.Height);
             using var renderer = new SceneRenderer(device.Width, device.Height);
             services.AttachScreen(engine, renderer, FrameRate);
@@ -144,7 +144,6 @@ public sealed class DesktopHost
             if (_options.Frames is int limit && frames >= limit) break;
 
             frameClock.Restart();
-            services.MainLoop.RunPending();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
             var box = Box();
             translator.Apply(pointer.Read(), box);

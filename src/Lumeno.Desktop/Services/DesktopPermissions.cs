@@ -1,4 +1,5 @@
 using Lumeno.Desktop.Hosting;
+using Lumeno.Platform.Frame;
 using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Services;

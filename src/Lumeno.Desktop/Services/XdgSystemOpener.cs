@@ -1,5 +1,6 @@
 using Lumeno.Desktop.Hosting;
 using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
 using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Services;

@@ -16,7 +16,6 @@ namespace Lumeno.Platform.Frame;
 /// </summary>
 public sealed class Engine
 {
-    private readonly List<Action> _posted = [];
     private readonly List<Component> _unstarted = [];
     // Components waiting on hidden objects stay unstarted for long; a start pass only looks at them
     // again once something that could let one start has changed.
@@ -25,10 +24,13 @@ public sealed class Engine
     private readonly List<Action> _endOfFrame = [];
     private string? _pendingLoad;
 
-    public Engine(ServiceRegistry? services = null, DebugLog? log = null)
+    private int _mainThread = Environment.CurrentManagedThreadId;
+
+    public Engine(ServiceRegistry? services = null, DebugLog? log = null, MainLoopQueue? mainLoop = null)
     {
         Services = services ?? new ServiceRegistry();
         Log = log ?? new DebugLog();
+        MainLoop = mainLoop ?? new MainLoopQueue(Log);
         Tweens = new TweenRunner(this);
         RoutineScheduler = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
@@ -44,6 +46,8 @@ public sealed class Engine
     public ServiceRegistry Services { get; }
     public SceneRegistry Scenes { get; } = new();
     public DebugLog Log { get; }
+    /// <summary>Work handed to the main loop, from any thread; it runs once a frame, after the routines.</summary>
+    public MainLoopQueue MainLoop { get; }
     public Scene Scene { get; private set; }
     internal RoutineScheduler RoutineScheduler { get; }
 
@@ -60,16 +64,20 @@ public sealed class Engine
     /// happens at the end of that frame.</summary>
     public void LoadScene(string name)
     {
+        CheckMainThread("Loading a scene");
         Scenes.Get(name);
         if (InFrame) { _pendingLoad = name; return; }
         LoadNow(name);
     }
 
-    /// <summary>Runs an action at the next tween phase (used for completions that must not run inline).</summary>
-    public void Post(Action action) => _posted.Add(action);
+    /// <summary>Runs an action on the main loop at the next posted phase, before the tweens advance. Safe
+    /// from any thread: background work hands back what must touch the scene this way.</summary>
+    public void Post(Action action) => MainLoop.Post(action);
 
     public void Step(float deltaTime)
     {
+        // The thread that steps the engine is the main loop's.
+        _mainThread = Environment.CurrentManagedThreadId;
         InFrame = true;
         try
         {
@@ -108,7 +116,7 @@ public sealed class Engine
         Scene.Unload();
         RoutineScheduler.Clear();
         Tweens.Clear();
-        _posted.Clear();
+        MainLoop.Clear();
         _unstarted.Clear();
         _endOfFrame.Clear();
         Physics.Reset();
@@ -172,10 +180,17 @@ public sealed class Engine
 
     private void RunPosted()
     {
-        if (_posted.Count == 0) return;
-        var batch = _posted.ToArray();
-        _posted.Clear();
-        foreach (var a in batch) RunGuarded(null, "posted action", a);
+        if (MainLoop.Pending == 0) return;
+        MainLoop.RunPending(a => RunGuarded(null, "posted action", a));
+    }
+
+    /// <summary>In debug builds, a change to the scene from a thread other than the main loop's fails at
+    /// once instead of corrupting the scene now and then.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    internal void CheckMainThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId != _mainThread)
+            throw new InvalidOperationException($"{what} must happen on the main loop's thread; hand it over with Engine.Post.");
     }
 
     internal void Invoke(Component c, string hook, Action action) => RunGuarded(c, hook, action);

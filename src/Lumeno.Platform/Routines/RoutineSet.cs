@@ -12,6 +12,7 @@ internal sealed class RoutineSet(Component owner)
 
     public Routine Start(IEnumerator body)
     {
+        owner.Engine.CheckMainThread("Starting a routine");
         var r = new Routine(owner, body);
         if (!owner.SceneObject.ActiveInHierarchy)
         {

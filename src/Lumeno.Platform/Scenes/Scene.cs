@@ -35,6 +35,7 @@ public sealed class Scene
     /// <summary>A new object under the parent; a destroyed parent reads as none, so the object becomes a root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        Engine.CheckMainThread("Creating an object");
         var o = new SceneObject(this, name);
         o.Transform.AttachInitial(parent.Exists() ? parent.Transform : null);
         return o;
@@ -138,6 +139,7 @@ public sealed class Scene
     /// <summary>Deep copy of an object's subtree with its components; see <see cref="ObjectCopier"/>.</summary>
     public SceneObject Copy(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
     {
+        Engine.CheckMainThread("Copying an object");
         if (!template.Exists())
             throw new ArgumentException(template is null ? "There is no object to copy." : $"{template} was destroyed and cannot be copied.", nameof(template));
         var copy = ObjectCopier.Copy(this, template, parent.Exists() ? parent : null, keepWorldPose);
@@ -148,6 +150,7 @@ public sealed class Scene
     /// <summary>Destroys an object (with its subtree) or a component at the end of the frame step.</summary>
     public void Destroy(EngineObject? target)
     {
+        Engine.CheckMainThread("Destroying");
         if (target is null || target.IsDestroyed || _pendingDestroy.Contains(target)) return;
         _pendingDestroy.Add(target);
     }

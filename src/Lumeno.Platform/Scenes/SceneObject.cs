@@ -47,6 +47,7 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool shown)
     {
+        Scene.Engine.CheckMainThread("Showing or hiding an object");
         if (_activeSelf == shown || IsDestroyed) return;
         _activeSelf = shown;
         Scene.StructureChanged();
@@ -58,6 +59,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Attaches a freshly made component to this object.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
+        Scene.Engine.CheckMainThread("Adding a component");
         if (component.Attached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
@@ -103,6 +105,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Detaches and ends a component at once.</summary>
     public void RemoveComponent(Component component)
     {
+        Scene.Engine.CheckMainThread("Removing a component");
         if (!_components.Remove(component)) return;
         Scene.StructureChanged();
         if (component.ShapesLayout) Transform.Invalidate();

@@ -198,6 +198,7 @@ public sealed class Transform
     /// <summary>Moves under a new parent (null, or a destroyed object, for a root), keeping the world pose or the local pose.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
+        SceneObject.Scene.Engine.CheckMainThread("Re-parenting an object");
         // A destroyed object reads as empty, here as everywhere: moving under it makes a root.
         if (parent is not null && !parent.SceneObject.Exists()) parent = null;
         if (parent == Parent) return;

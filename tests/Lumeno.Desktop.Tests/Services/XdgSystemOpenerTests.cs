@@ -1,6 +1,7 @@
 using Lumeno.Desktop.Hosting;
 using Lumeno.Desktop.Services;
 using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
 using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Tests.Services;

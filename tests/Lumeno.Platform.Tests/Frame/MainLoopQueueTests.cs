@@ -1,7 +1,7 @@
-using Lumeno.Desktop.Hosting;
 using Lumeno.Platform.Diagnostics;
+using Lumeno.Platform.Frame;
 
-namespace Lumeno.Desktop.Tests.Hosting;
+namespace Lumeno.Platform.Tests.Frame;
 
 public class MainLoopQueueTests
 {
