@@ -172,10 +172,29 @@ internal static class ObjectCopier
     private static bool MayShare(FieldInfo f, object value)
     {
         var type = value.GetType();
-        return type.IsValueType || value is string or Delegate or Type or EngineObject or Transform
+        return value is Delegate or Type or EngineObject or Transform
                || f.IsDefined(typeof(SharedWithCopiesAttribute), inherit: false)
                || type.IsDefined(typeof(SharedWithCopiesAttribute), inherit: true)
-               || f.FieldType.IsDefined(typeof(SharedWithCopiesAttribute), inherit: true);
+               || f.FieldType.IsDefined(typeof(SharedWithCopiesAttribute), inherit: true)
+               || IsImmutable(type);
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Immutable = new();
+
+    /// <summary>Nothing about it can change: a value type or string, or a sealed class (such as a record)
+    /// whose every field is read-only and of such a type.</summary>
+    private static bool IsImmutable(Type type) => Immutable.GetOrAdd(type, static t => Check(t, []));
+
+    private static bool Check(Type t, HashSet<Type> seen)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
+        if (Immutable.TryGetValue(t, out var known)) return known;
+        if (!t.IsSealed && !t.IsValueType) return false;
+        if (!seen.Add(t)) return true;
+        for (var b = t; b is not null && b != typeof(object) && b != typeof(ValueType); b = b.BaseType)
+            foreach (var f in b.GetFields(InstanceFields))
+                if (!(f.IsInitOnly || t.IsValueType) || !Check(f.FieldType, seen)) return false;
+        return true;
     }
 
     private static string FieldName(FieldInfo f) =>

@@ -92,13 +92,16 @@ public class CopyTests
         public StringBuilder Notes = new();
     }
 
+    private sealed record Page(string Title, int Number);
+
     private sealed class SharedNotebook : Component
     {
         [SharedWithCopies] public StringBuilder Notes = new();
+        public Page Cover = new("cover", 1); // immutable, so shared without being marked
     }
 
     [Fact]
-    public void A_mutable_field_the_engine_cannot_copy_fails_the_copy_unless_marked_shared()
+    public void A_mutable_field_the_engine_cannot_copy_fails_the_copy_unless_marked_shared_while_immutable_ones_are_shared()
     {
         var (host, template) = Build((_, root) =>
         {
@@ -115,6 +118,7 @@ public class CopyTests
         template.RemoveComponent(template.GetComponent<Notebook>()!);
         var copy = host.Scene.Copy(template).GetComponent<SharedNotebook>()!;
         Assert.Same(template.GetComponent<SharedNotebook>()!.Notes, copy.Notes);
+        Assert.Same(template.GetComponent<SharedNotebook>()!.Cover, copy.Cover);
     }
 
     [Fact]
