@@ -10,9 +10,11 @@ using Lumeno.Platform.UI;
 namespace Lumeno.Platform.Frame;
 
 /// <summary>
-/// Runs one scene frame by frame. A frame: sample input, UI pointer events, physics contacts, start steps,
-/// per-frame steps, routines and tweens, render, end-of-frame routines, deferred destruction, then a
-/// pending scene load.
+/// Runs one scene frame by frame. A frame: sample input, new camera frames, UI pointer events, start
+/// steps of new components, physics contacts, start steps again (for what the contacts showed), per-frame
+/// steps, routines, posted actions and tweens, render, end-of-frame actions and routines, deferred
+/// destruction, then a pending scene load. Everything but <see cref="Post"/> belongs to the thread that
+/// steps the engine.
 /// </summary>
 public sealed class Engine
 {
@@ -167,6 +169,7 @@ public sealed class Engine
     public void AtEndOfFrame(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
+        CheckMainThread("Asking for the end of the frame");
         _endOfFrame.Add(action);
     }
 
