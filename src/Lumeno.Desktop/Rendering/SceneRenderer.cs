@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.BeginFrame();
         _meshes.BeginFrame();
+        AnimatedTextures.Keep(scene, _textures);
         var recorder = Recorder;
         recorder?.Clear();
         Raylib.BeginTextureMode(Target);
