@@ -1,3 +1,4 @@
+using Lumeno.Configurator.Art;
 using Lumeno.Desktop.Hosting;
 
 namespace Lumeno.Desktop;
@@ -22,6 +23,10 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return DesktopHost.ExitOk;
         }
+        // The art is made on the other cores while the window opens; the scene build waits only for
+        // the pieces it reaches before they are done. Sounds are left to the scene, which knows
+        // whether any can play.
+        _ = Task.Run(() => ArtKit.WarmUp(sounds: false));
         return new DesktopHost(options, SceneCatalog.Register).Run();
     }
 }

@@ -9,10 +9,11 @@ namespace Lumeno.Configurator.Art;
 /// </summary>
 public static class ArtKit
 {
-    public static void WarmUp() => Parallel.ForEach(Pieces(), make => make());
+    /// <param name="sounds">Whether to synthesise the sounds too (pointless where none can play).</param>
+    public static void WarmUp(bool sounds = true) => Parallel.ForEach(Pieces(sounds), make => make());
 
     // Each piece is independent; a style's option pictures wait on its own finish only.
-    private static IEnumerable<Action> Pieces()
+    private static IEnumerable<Action> Pieces(bool sounds)
     {
         foreach (var s in FinishCatalogue.Styles)
             yield return () =>
@@ -23,14 +24,21 @@ public static class ArtKit
         foreach (var n in WallArt.PaintNames) yield return () => WallArt.PaintSwatch(n);
         foreach (var n in WallArt.TextureNames) yield return () => WallArt.TextureSwatch(n);
         foreach (var n in UiArt.IconNames) yield return () => UiArt.Icon(n);
-        yield return () => _ = Sounds.HomeMelody;
-        yield return () => _ = Sounds.Tap;
+        if (sounds)
+        {
+            yield return () => _ = Sounds.HomeMelody;
+            yield return () => _ = Sounds.Tap;
+        }
         yield return () => _ = (UiArt.BackdropLight, UiArt.BackdropDark);
         foreach (var shape in new[] { SplashArt.PhoneShape, SplashArt.IpadShape, SplashArt.TabletShape })
             yield return () => SplashArt.Splash(shape);
         yield return () => _ = (UiArt.SelectionMarker, UiArt.TabSelected, UiArt.TabUnselected, UiArt.ButtonPrimary,
             UiArt.ButtonSecondary, UiArt.ButtonDark, UiArt.PanelLight, UiArt.PanelDark, UiArt.Shadow);
         yield return () => _ = (FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey, FinishTextures.Frame);
+        yield return () => _ = SpriteAnimations.Rocker;
+        yield return () => _ = SpriteAnimations.Regulator;
+        yield return () => _ = SpriteAnimations.Finishes;
+        yield return () => _ = SpriteAnimations.Badge;
         foreach (var n in ProductMeshes.ModuleNames) yield return () => ProductMeshes.Module(n);
         foreach (var slots in new[] { 3, 6 }) yield return () => _ = (ProductMeshes.CoverPlate(slots), ProductMeshes.Frame(slots));
     }

@@ -106,6 +106,16 @@ public static class WallArt
         return r.ToTexture(name, dither: true, repeat: true);
     }
 
+    // Parsed once: the shading functions run once a pixel.
+    private static readonly Color PaperPetals = Color.FromHex("#9FAE94");
+    private static readonly Color ConcreteTone = Color.FromHex("#A9A7A2");
+    private static readonly Color PaperHearts = Color.FromHex("#B8935A");
+    private static readonly Color GroutTone = Color.FromHex("#BDB8AE");
+    private static readonly Color MortarTone = Color.FromHex("#CFC6B8");
+    private static readonly Color TileTone = Color.FromHex("#D9E0DA");
+    private static readonly Color PaperGround = Color.FromHex("#E6DDCD");
+    private static readonly Color PlasterTone = Color.FromHex("#E9E2D6");
+
     private static readonly Color[] BrickTones = [Color.FromHex("#A4553C"), Color.FromHex("#B4664A"), Color.FromHex("#8F4A35"), Color.FromHex("#B97458")];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -124,7 +134,7 @@ public static class WallArt
         if (edge < mortar)
         {
             float shade = 0.92f + grit * 0.12f + (bv > bh / 2 ? -0.06f : 0.03f);
-            return Raster.Tone(Color.FromHex("#CFC6B8"), shade);
+            return Raster.Tone(MortarTone, shade);
         }
         int id = ((col % perRow) + perRow) % perRow + row * perRow;
         var tone = BrickTones[(int)(ArtNoise.Hash(id, 1, 17) % BrickTones.Length)];
@@ -142,7 +152,7 @@ public static class WallArt
         float broad = ArtNoise.Fractal(u * 4, v * 4, 21, 4, 4, 4);
         float sweep = ArtNoise.Fractal((u + v) * 2, v * 8, 22, 3, 2, 8);
         float grain = ArtNoise.Value(u * 256, v * 256, 23, 256, 256) - 0.5f;
-        return Raster.Tone(Color.FromHex("#E9E2D6"), 0.98f + (broad - 0.5f) * 0.08f + (sweep - 0.5f) * 0.04f + grain * 0.03f);
+        return Raster.Tone(PlasterTone, 0.98f + (broad - 0.5f) * 0.08f + (sweep - 0.5f) * 0.04f + grain * 0.03f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -157,7 +167,7 @@ public static class WallArt
         float seamShade = -0.07f * ArtNoise.SmoothStep(0.006f, 0.0f, seam);
         float hole = Vector2.Distance(new(pu, pv), new(0.5f, 0.5f));
         float holeShade = -0.35f * ArtNoise.SmoothStep(0.024f, 0.02f, hole) + 0.06f * ArtNoise.SmoothStep(0.02f, 0.024f, hole) * ArtNoise.SmoothStep(0.032f, 0.028f, hole);
-        return Raster.Tone(Color.FromHex("#A9A7A2"), 1 + cloud * 0.14f + grain * 0.07f - pores * 0.2f + seamShade + holeShade);
+        return Raster.Tone(ConcreteTone, 1 + cloud * 0.14f + grain * 0.07f - pores * 0.2f + seamShade + holeShade);
     }
 
     /// <summary>Small round air holes, at most one per cell of a <paramref name="cells"/>-wide grid; 0 to 1 inside a hole.</summary>
@@ -210,14 +220,14 @@ public static class WallArt
         float fu = (tu - ix) / count, fv = (tv - iy) / count, size = 1f / count;
         float edge = MathF.Min(MathF.Min(fu, size - fu), MathF.Min(fv, size - fv));
         if (edge < grout)
-            return Raster.Tone(Color.FromHex("#BDB8AE"), 0.95f + (ArtNoise.Value(u * 200, v * 200, 51, 200, 200) - 0.5f) * 0.1f);
+            return Raster.Tone(GroutTone, 0.95f + (ArtNoise.Value(u * 200, v * 200, 51, 200, 200) - 0.5f) * 0.1f);
         float tile = (ArtNoise.Random(ix, iy, 52) - 0.5f) * 0.05f;
         float glaze = (ArtNoise.Fractal(u * 8, v * 8, 53, 2, 8, 8) - 0.5f) * 0.05f;
         // Glazed edges round over: bright at the top and left, darker at the bottom and right.
         float rim = grout + 0.01f;
         float light = ArtNoise.SmoothStep(rim, grout, fv) * 0.08f + ArtNoise.SmoothStep(rim, grout, fu) * 0.05f
             - ArtNoise.SmoothStep(rim, grout, size - fv) * 0.1f - ArtNoise.SmoothStep(rim, grout, size - fu) * 0.06f;
-        return Raster.Tone(Color.FromHex("#D9E0DA"), 1 + tile + glaze + light);
+        return Raster.Tone(TileTone, 1 + tile + glaze + light);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -228,7 +238,7 @@ public static class WallArt
         float cu = u * cells, cv = v * cells;
         var p = new Vector2(cu - MathF.Floor(cu) - 0.5f, cv - MathF.Floor(cv) - 0.5f);
         float px = cells / (float)TextureSize; // one pixel in cell units
-        var ground = Color.FromHex("#E6DDCD");
+        var ground = PaperGround;
         float paper = (ArtNoise.Value(u * 300, v * 300, 61, 300, 300) - 0.5f) * 0.03f;
         var c = Raster.Tone(ground, 1 + paper);
         float line = MathF.Abs(MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.5f) / 1.4142135f - 0.006f;
@@ -244,8 +254,8 @@ public static class WallArt
         float heart = p.Length() - 0.022f;
         var corner = new Vector2(MathF.Abs(p.X) > MathF.Abs(p.Y) ? 0.5f * MathF.Sign(p.X) : 0, MathF.Abs(p.X) > MathF.Abs(p.Y) ? 0 : 0.5f * MathF.Sign(p.Y));
         float dot = Vector2.Distance(p, corner) - 0.022f;
-        c = Over(c, Color.FromHex("#9FAE94"), petals, px);
-        c = Over(c, Color.FromHex("#B8935A"), MathF.Min(heart, MathF.Min(line, dot)), px);
+        c = Over(c, PaperPetals, petals, px);
+        c = Over(c, PaperHearts, MathF.Min(heart, MathF.Min(line, dot)), px);
         return c;
     }
 

@@ -91,13 +91,15 @@ public static class MainScene
     private static void AddSounds(SceneContext ctx)
     {
         var audio = ctx.Scene.CreateObject("Sounds");
+        // Synthesising the clips takes a while; without a device they could never play.
+        bool audible = ctx.Scene.Engine.Services.TryGet<IAudioBackend>() is not null;
         // The melody is the background music that the video panel quiets, on an object of its own.
         var home = ctx.Scene.CreateObject("bgm").AddComponent<AudioSource>();
         home.Loop = true;
         home.Volume = 0.6f;
-        home.Clip = Sounds.HomeMelody;
+        home.Clip = audible ? Sounds.HomeMelody : null;
         var tap = audio.AddComponent<AudioSource>();
-        tap.Clip = Sounds.Tap;
+        tap.Clip = audible ? Sounds.Tap : null;
         tap.Volume = 0.8f;
         ctx.Shell.srcStart = home;
         ctx.Shell.src = tap;

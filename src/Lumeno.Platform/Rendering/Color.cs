@@ -19,7 +19,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
+        // Spans, not substrings: the art kit calls this inside pixel loops.
+        var s = hex.AsSpan().TrimStart('#');
         if (s.Length is not (6 or 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             throw new FormatException($"Not a colour: {hex}");
         if (s.Length == 6) v = (v << 8) | 0xFF;
