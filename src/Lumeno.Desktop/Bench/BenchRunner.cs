@@ -17,6 +17,9 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 600;
 
+    /// <summary>When the window, still bare, showed its first (empty) frame; the first frame's figure is compared with it.</summary>
+    public TimeSpan? BareWindowFrame { get; init; }
+
     /// <summary>
     /// Runs the measurement; with a screenshot path the last measured frame is written there too. A run
     /// that has already drawn frames (a script before the bench) passes the time its first one took, and
@@ -87,6 +90,8 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         if (recorded is not null)
             output.WriteLine(string.Create(c, $"bench: replaying {recorded.Meshes.Count} meshes, {recorded.Quads.Count} quads, {recorded.Texts.Count} text lines"));
         output.WriteLine(string.Create(c, $"bench: first frame {firstFrame.TotalMilliseconds:0} ms after start"));
+        if (BareWindowFrame is { } bare)
+            output.WriteLine(string.Create(c, $"bench: the bare window's first frame {bare.TotalMilliseconds:0} ms after start, {firstFrame / bare:0.00}x"));
         output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(times):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring"));

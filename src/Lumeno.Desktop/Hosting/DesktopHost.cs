@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly Action<Engine> _registerScenes;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private TimeSpan? _bareFrame;
 
     public DesktopHost(DesktopOptions options, Action<Engine> registerScenes, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -74,6 +75,14 @@ public sealed class DesktopHost
             _err.WriteLine("error: no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
             return ExitFailed;
         }
+        // What a bare window costs to show its first frame, for the bench to compare the program's against.
+        if (_options.Bench)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            _bareFrame = SinceProcessStart();
+        }
         try
         {
             FitWindowToMonitor(device);
@@ -100,7 +109,7 @@ public sealed class DesktopHost
             engine.Render = renderer.Render;
 
             if (_options.Bench && script is null)
-                return new BenchRunner(engine, renderer, services, _out).Run(_options.Baseline, _options.ScreenshotPath);
+                return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame }.Run(_options.Baseline, _options.ScreenshotPath);
             return Loop(engine, renderer, services, script);
         }
         finally
@@ -165,7 +174,7 @@ public sealed class DesktopHost
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)
-            return new BenchRunner(engine, renderer, services, _out)
+            return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame }
                 .Run(_options.Baseline, _options.ScreenshotPath, firstFrame, () => translator.Apply(pointer.Read(), Box()));
 
         if (_options.ScreenshotPath is { } shot)
