@@ -62,8 +62,11 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             worldTimes[at] = renderer.LastWorldMilliseconds;
             uiTimes[at] = renderer.LastUiMilliseconds;
         };
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int measured = 0;
         for (int i = 0; i < MeasuredFrames && !Raylib.WindowShouldClose(); i++)
         {
+            measured++;
             frame = i;
             clock.Restart();
             if (replay is not null)
@@ -81,6 +84,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             }
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         using var self = Process.GetCurrentProcess();
         self.Refresh();
@@ -94,7 +98,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             output.WriteLine(string.Create(c, $"bench: the bare window's first frame {bare.TotalMilliseconds:0} ms after start, {firstFrame / bare:0.00}x"));
         output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(times):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms"));
         if (replay is null)
-            output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring"));
+            output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring, {allocated / (double)Math.Max(1, measured) / 1024:0.0} KB allocated a frame on the main thread"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: of which the engine step median {FrameStats.Median(stepTimes):0.00} ms, issuing the draws {FrameStats.Median(drawTimes):0.00} ms (3D {FrameStats.Median(worldTimes):0.00}, UI {FrameStats.Median(uiTimes):0.00}), the rest is the GPU and presenting"));
         output.WriteLine(string.Create(c, $"bench: peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set peak)"));

@@ -8,11 +8,14 @@ namespace Lumeno.Desktop.Rendering;
 /// animator first shows, and none is freed while it stays shown, so a playing flip-book never uploads
 /// mid-animation (an upload frame is several times dearer than a steady one).
 /// </summary>
-public static class AnimatedTextures
+public sealed class AnimatedTextures
 {
-    public static void Keep(Scene scene, TextureCache textures)
+    private readonly List<Animator> _animators = [];
+
+    public void Keep(Scene scene, TextureCache textures)
     {
-        foreach (var animator in scene.FindComponents<Animator>())
+        scene.FindComponents(_animators);
+        foreach (var animator in _animators)
         {
             if (!animator.Enabled) continue;
             var clips = animator.Clips;

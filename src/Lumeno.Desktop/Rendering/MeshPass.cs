@@ -23,6 +23,7 @@ public sealed class MeshPass : IDisposable
     private RlMaterial _material;
     private readonly List<Item> _opaque = [];
     private readonly List<Item> _glass = [];
+    private readonly List<MeshRenderer> _renderers = [];
 
     public MeshPass(LitShader shader, MeshCache meshes, TextureCache textures)
     {
@@ -40,12 +41,13 @@ public sealed class MeshPass : IDisposable
     {
         _opaque.Clear();
         _glass.Clear();
-        foreach (var r in scene.FindComponents<MeshRenderer>())
+        scene.FindComponents(_renderers);
+        foreach (var r in _renderers)
         {
             if (!r.Enabled || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorld;
             float depth = view.DepthOf(Vector3.Transform(mesh.BoundsCenter, model));
-            foreach (var m in r.SharedMaterials)
+            foreach (var m in r.SharedMaterialsView)
             {
                 if (m is null) continue;
                 var list = m.Shading == ShadingKind.Glass ? _glass : _opaque;

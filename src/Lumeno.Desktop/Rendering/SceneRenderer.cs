@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
+    private readonly AnimatedTextures _animated = new();
     private readonly FontLibrary _fonts = new();
     private readonly LitShader _shader = new();
     private readonly MeshPass _meshPass;
@@ -57,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.BeginFrame();
         _meshes.BeginFrame();
-        AnimatedTextures.Keep(scene, _textures);
+        _animated.Keep(scene, _textures);
         var recorder = Recorder;
         recorder?.Clear();
         Raylib.BeginTextureMode(Target);

@@ -21,6 +21,7 @@ public sealed class SpritePass : IDisposable
     private readonly EngineMesh _quad = UnitQuad();
     private RlMaterial _material;
     private readonly List<Item> _items = [];
+    private readonly List<SpriteRenderer> _renderers = [];
 
     public SpritePass(LitShader shader, MeshCache meshes, TextureCache textures)
     {
@@ -45,7 +46,8 @@ public sealed class SpritePass : IDisposable
     public void Collect(Scene scene, in WorldView view)
     {
         _items.Clear();
-        foreach (var r in scene.FindComponents<SpriteRenderer>())
+        scene.FindComponents(_renderers);
+        foreach (var r in _renderers)
         {
             if (!r.Enabled || r.Sprite is not { } sprite) continue;
             var model = Matrix4x4.CreateScale(r.Size.X, r.Size.Y, 1) * r.Transform.LocalToWorld;

@@ -25,6 +25,9 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
     private readonly record struct LaidOut(string Value, float Size, Vector4 Rect, TextAlignment Alignment, bool Wrap, uint FontTexture, List<TextLayout.Line> Lines);
 
     private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
+    // Kept between frames, so that drawing the interface allocates nothing.
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiNode> _nodes = [];
     private long _frame;
 
     public int LastQuadCount { get; private set; }
@@ -39,9 +42,11 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         // Mirrored rects wind the other way; the UI has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var canvas in Canvas.DrawOrder(scene))
+        Canvas.DrawOrder(scene, _canvases);
+        foreach (var canvas in _canvases)
         {
-            foreach (var node in canvas.Layout())
+            canvas.Layout(_nodes);
+            foreach (var node in _nodes)
             {
                 CloseScrollViewsOutside(node.Object);
                 SetClip(node.Clip);
@@ -58,8 +63,10 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
 
     private void DrawNode(in UiNode node)
     {
-        foreach (var c in node.Object.Components)
+        var components = node.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not Graphic { Enabled: true } g) continue;
             switch (g)
             {

@@ -21,6 +21,9 @@ public sealed class MeshRenderer : Component
         set => SharedMaterials = value is null ? [] : [value];
     }
 
+    /// <summary>The materials without a copy, for per-frame readers; not to be changed through.</summary>
+    public ReadOnlySpan<Material> SharedMaterialsView => _materials;
+
     public Material[] SharedMaterials
     {
         get => (Material[])_materials.Clone();

@@ -123,6 +123,14 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The components of a type on shown objects, into a list the caller keeps (cleared first), for per-frame readers.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in ShownComponents)
+            if (c is T t && IsStillShown(c)) into.Add(t);
+    }
+
     public IEnumerable<T> FindComponents<T>(bool includeHidden = false) where T : class
     {
         if (!includeHidden)

@@ -59,6 +59,9 @@ public sealed class Canvas : Component
     /// <summary>The canvas and its shown descendants in draw order (parents first, later siblings over earlier ones).</summary>
     public IReadOnlyList<UiNode> Layout() => UiLayout.Collect(this);
 
+    /// <summary>The same nodes into a list the caller keeps (cleared first), so a frame's draw allocates none.</summary>
+    public void Layout(List<UiNode> into) => UiLayout.Collect(this, into);
+
     /// <summary>The raycast-target graphics under a screen point, topmost first; none while the canvas is not drawn.</summary>
     public IReadOnlyList<Graphic> HitTest(Vector2 screenPoint)
     {
@@ -79,10 +82,29 @@ public sealed class Canvas : Component
     public static IReadOnlyList<Canvas> DrawOrder(Scene scene)
     {
         var drawn = new List<Canvas>();
-        foreach (var c in scene.FindComponents<Canvas>())
-            if (c.IsDrawn) drawn.Add(c);
-        // A stable sort keeps the scene order among canvases of one sorting order.
-        return drawn.Count > 1 ? drawn.OrderBy(c => c.SortingOrder).ToList() : drawn;
+        DrawOrder(scene, drawn);
+        return drawn;
+    }
+
+    /// <summary>The same canvases into a list the caller keeps (cleared first).</summary>
+    public static void DrawOrder(Scene scene, List<Canvas> into)
+    {
+        scene.FindComponents(into);
+        int kept = 0;
+        for (int i = 0; i < into.Count; i++)
+        {
+            var c = into[i];
+            if (!c.IsDrawn) continue;
+            // An insertion sort is stable: the scene order stays among canvases of one sorting order.
+            int at = kept++;
+            while (at > 0 && into[at - 1].SortingOrder > c.SortingOrder)
+            {
+                into[at] = into[at - 1];
+                at--;
+            }
+            into[at] = c;
+        }
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     protected internal override void OnShown() => SyncIfOverlay();

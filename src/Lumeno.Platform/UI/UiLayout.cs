@@ -86,11 +86,17 @@ internal static class UiLayout
     {
         // Sized as last time: the layout of a canvas rarely changes its length.
         var list = new List<UiNode>(Math.Max(canvas.LastLayoutCount, 4));
-        var root = CanvasNode(canvas);
-        list.Add(root);
-        AddChildren(root, list);
-        canvas.LastLayoutCount = list.Count;
+        Collect(canvas, list);
         return list;
+    }
+
+    public static void Collect(Canvas canvas, List<UiNode> into)
+    {
+        into.Clear();
+        var root = CanvasNode(canvas);
+        into.Add(root);
+        AddChildren(root, into);
+        canvas.LastLayoutCount = into.Count;
     }
 
     private static void AddChildren(in UiNode parent, List<UiNode> into)
