@@ -34,6 +34,7 @@ public static class ArtKit
             yield return () => SplashArt.Splash(shape);
         yield return () => _ = (UiArt.SelectionMarker, UiArt.TabSelected, UiArt.TabUnselected, UiArt.ButtonPrimary,
             UiArt.ButtonSecondary, UiArt.ButtonDark, UiArt.PanelLight, UiArt.PanelDark, UiArt.Shadow);
+        yield return () => _ = (ShadowArt.Soft, ShadowArt.Contact);
         yield return () => _ = (FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey, FinishTextures.Frame);
         yield return () => _ = SpriteAnimations.Rocker;
         yield return () => _ = SpriteAnimations.Regulator;

@@ -477,7 +477,8 @@ internal static class WallStagingBuilder
         shell.wallBlock = surface;
         myWall.SetActive(false);
 
-        var feed = new Material("Camera Picture", Palette.Ink, ShadingKind.Matte);
+        // The picture already holds the room's light; the plate's light is matched to it instead.
+        var feed = new Material("Camera Picture", Palette.Ink, ShadingKind.Unlit);
         var arWall = stage.Model("arWall", null, StandingQuad, feed, new Vector3(Stage.CameraPosition.X, Stage.CameraPosition.Y, WallZ));
         arWall.GetComponent<MeshRenderer>()!.CastsShadow = false;
         // Lies in its x-z plane, turned up to face the camera: its z scale is its height on the screen.
@@ -492,6 +493,7 @@ internal static class WallStagingBuilder
         arWall.SetActive(false);
         shell.arWall = arWall;
         shell.mat2scr = feed;
+        WallLight.Create(ctx.Scene, shell, PlateShadow.Create(ctx.Scene, shell));
     }
 
     /// <summary>A unit square in the x-z plane facing +y, texture top at +z.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
 
 namespace Lumeno.Desktop.Rendering;
 
@@ -7,8 +9,11 @@ public sealed record Lighting(Vector3 Direction, Vector3 KeyColor, Vector3 SkyAm
 {
     /// <summary>A shop-window light: from above, a little left, from the viewer's side.</summary>
     public static readonly Lighting Studio = new(
-        new Vector3(0.35f, -0.65f, 0.68f),
-        new Vector3(0.82f, 0.80f, 0.77f),
-        new Vector3(0.52f, 0.54f, 0.58f),
-        new Vector3(0.30f, 0.29f, 0.28f));
+        SceneLight.StudioDirection, SceneLight.StudioKey, SceneLight.StudioSky, SceneLight.StudioGround);
+
+    /// <summary>The scene's own light, or the studio light when it has none.</summary>
+    public static Lighting Of(Scene scene) =>
+        scene.FindComponent<SceneLight>() is { Enabled: true } l
+            ? new Lighting(l.Direction, l.KeyColor, l.SkyAmbient, l.GroundAmbient)
+            : Studio;
 }

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly UiPass _uiPass;
+    private Lighting _lighting = Lighting.Studio;
 
     public SceneRenderer(int width, int height)
     {
@@ -66,6 +67,8 @@ public sealed class SceneRenderer : IDisposable
         if (Camera.Main(scene) is { } camera)
         {
             var view = WorldView.Of(camera);
+            // The light is sent to the programs only when it changes (the wall screen moves it about once a second).
+            if (Lighting.Of(scene) is var light && light != _lighting) { _shader.SetLighting(light); _lighting = light; }
             _meshPass.Collect(scene, view);
             _spritePass.Collect(scene, view);
             var saved = view.Begin();
