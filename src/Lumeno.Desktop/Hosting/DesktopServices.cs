@@ -14,8 +14,10 @@ public sealed class DesktopServices : IDisposable
 {
     public const string SettingsFileName = "settings.json";
 
-    private DesktopServices(ServiceRegistry registry, string dataFolder, MainLoopQueue mainLoop, ThreadWorker worker, RaylibAudioBackend? audio)
+    private DesktopServices(ServiceRegistry registry, string dataFolder, MainLoopQueue mainLoop, ThreadWorker worker, RaylibAudioBackend? audio,
+        FileSettingsStore settings)
     {
+        Settings = settings;
         Registry = registry;
         DataFolder = dataFolder;
         MainLoop = mainLoop;
@@ -28,6 +30,7 @@ public sealed class DesktopServices : IDisposable
     public MainLoopQueue MainLoop { get; }
     public ThreadWorker Worker { get; }
     public RaylibAudioBackend? Audio { get; }
+    public FileSettingsStore Settings { get; }
 
     /// <summary>
     /// Everything that needs no window. An unwritable data folder is reported, and the program goes on
@@ -41,12 +44,15 @@ public sealed class DesktopServices : IDisposable
         if (DataFolderLocator.ProbeWritable(dataFolder) is { } problem)
             log.Error($"The data folder {dataFolder} cannot be written ({problem}); settings and pictures will not be kept.");
 
-        var files = new DiskFileSystem();
+        Action<string> syncDirectory = folder => DirectorySync.Sync(folder);
+        var files = new DiskFileSystem(syncDirectory);
         var folder = new DataFolder(dataFolder);
         var runner = new SystemProcessRunner();
         registry.Set<IFileSystem>(files);
         registry.Set<IDataFolder>(folder);
-        registry.Set<ISettingsStore>(new FileSettingsStore(Path.Combine(dataFolder, SettingsFileName), log));
+        // Settings are written on the worker, away from the frame; the last change is written before the program ends.
+        var settings = new FileSettingsStore(Path.Combine(dataFolder, SettingsFileName), log, worker, syncDirectory);
+        registry.Set<ISettingsStore>(settings);
         registry.Set<IWorker>(worker);
         registry.Set<ITextureLoader>(new TextureLoader(files, worker));
         registry.Set<IGallery>(new DataFolderGallery(files, folder));
@@ -60,7 +66,7 @@ public sealed class DesktopServices : IDisposable
 
         var audio = openAudio ? RaylibAudioBackend.Open(log) : null;
         if (audio is not null) registry.Set<IAudioBackend>(audio);
-        return new DesktopServices(registry, dataFolder, mainLoop, worker, audio);
+        return new DesktopServices(registry, dataFolder, mainLoop, worker, audio, settings);
     }
 
     /// <summary>The services that read the engine's screen or the renderer, once both exist.</summary>
@@ -77,6 +83,7 @@ public sealed class DesktopServices : IDisposable
     {
         // Let a picture that is being written finish.
         Worker.WaitIdle(TimeSpan.FromSeconds(5));
+        Settings.Flush();
         Audio?.Dispose();
     }
 }

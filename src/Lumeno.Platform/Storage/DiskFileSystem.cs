@@ -1,10 +1,11 @@
 namespace Lumeno.Platform.Storage;
 
-public sealed class DiskFileSystem : IFileSystem
+/// <param name="syncDirectory">Makes each written file's folder entry durable (the platform's directory sync).</param>
+public sealed class DiskFileSystem(Action<string>? syncDirectory = null) : IFileSystem
 {
     public bool Exists(string path) => File.Exists(path);
     public bool DirectoryExists(string path) => Directory.Exists(path);
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
-    public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
+    public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes, syncDirectory);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 }
