@@ -30,4 +30,7 @@ public interface IScriptTargets
     Vector2 DeviceToWindow(Vector2 device);
 
     Vector2 ScreenCentre { get; }
+
+    /// <summary>The names on the current screen that a name which matched nothing most likely meant.</summary>
+    IReadOnlyList<string> ClosestNames(string name) => [];
 }

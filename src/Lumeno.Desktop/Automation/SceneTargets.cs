@@ -42,5 +42,7 @@ public sealed class SceneTargets(Engine engine, SceneRenderer renderer, Func<Let
 
     public Vector2 DeviceToWindow(Vector2 device) => letterbox().DeviceToWindow(device);
 
+    public IReadOnlyList<string> ClosestNames(string name) => ScreenNames.Closest(ScreenNames.On(engine.Scene), name);
+
     public Vector2 ScreenCentre => new(engine.Screen.Width / 2f, engine.Screen.Height / 2f);
 }

@@ -50,7 +50,7 @@ public sealed class ScriptRunner
         catch (Exception e) when (e is ScriptException or InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             Status = ScriptStatus.Failed;
-            Failure = $"{_current?.Describe() ?? "script"} failed: {e.Message}";
+            Failure = $"{_current?.Describe() ?? "script"} failed: {e.Message}{Suggestion(_current)}";
         }
         return Status;
     }
@@ -174,6 +174,29 @@ public sealed class ScriptRunner
         _pointer.LeftDown = false;
         _pointer.StopSwing();
         yield return null;
+    }
+
+    /// <summary>For a step whose name is nowhere on the screen, the names it most likely meant.</summary>
+    private string Suggestion(ScriptStep? step)
+    {
+        if (step is null) return "";
+        int names = step.Kind switch
+        {
+            StepKind.Tap or StepKind.Click or StepKind.Press or StepKind.Expect or StepKind.ExpectText => 1,
+            StepKind.Drag => 2,
+            _ => 0,
+        };
+        bool mustBeShown = step.Kind is StepKind.Tap or StepKind.Click or StepKind.Press or StepKind.Drag;
+        for (int i = 0; i < names; i++)
+        {
+            var name = step.Arg(i);
+            var shown = _targets.IsShown(name);
+            if (shown == true || (shown == false && !mustBeShown)) continue;
+            var closest = _targets.ClosestNames(name);
+            if (closest.Count == 0) continue;
+            return $"; did you mean {string.Join(" or ", closest.Select(n => $"\"{n}\""))}? (--list-names lists the names on a screen)";
+        }
+        return "";
     }
 
     private void ExpectShown(string name, bool shown)

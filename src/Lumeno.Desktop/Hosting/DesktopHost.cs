@@ -25,11 +25,15 @@ public sealed class DesktopHost
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Frames that --list-names without a script lets the first screen have before it lists it.</summary>
+    public const int ListNamesAfterFrames = 60;
+
     private readonly DesktopOptions _options;
     private readonly Action<Engine> _registerScenes;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private TimeSpan? _bareFrame;
+    private LogFile? _logFile;
 
     public DesktopHost(DesktopOptions options, Action<Engine> registerScenes, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -64,6 +68,14 @@ public sealed class DesktopHost
         var dataFolder = DataFolderLocator.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
         var device = _options.Device;
 
+        // The window library ends the process without a word when there is no display to open.
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            _err.WriteLine($"error: {noDisplay}");
+            return ExitFailed;
+        }
+        _logFile = LogFile.Open(dataFolder);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         // The benchmark measures drawing, not waiting for the display.
@@ -95,7 +107,7 @@ public sealed class DesktopHost
             engine.Screen.Resize(device.Width, device.Height);
             using var renderer = new SceneRenderer(device.Width, device.Height);
             services.AttachScreen(engine, renderer, FrameRate);
-            if (!renderer.Fonts.HasTrueType) log.Info("DejaVu Sans was not found in the font folders; text uses the built-in font.");
+            if (!renderer.Fonts.HasTrueType) log.Notice("DejaVu Sans was not found in the font folders; text uses the built-in font.");
 
             _registerScenes(engine);
             if (!engine.Scenes.Contains(SceneName))
@@ -115,6 +127,7 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            _logFile?.Dispose();
         }
     }
 
@@ -140,7 +153,7 @@ public sealed class DesktopHost
                 var status = runner.BeforeFrame();
                 if (status == ScriptStatus.Failed)
                 {
-                    _err.WriteLine(runner.Failure);
+                    _err.WriteLine($"error: {runner.Failure}");
                     exit = ExitFailed;
                     break;
                 }
@@ -151,6 +164,8 @@ public sealed class DesktopHost
                 }
             }
             if (_options.Frames is int limit && frames >= limit) break;
+            // Without a script the names are those of the first screen, once it has come up.
+            if (_options.ListNames && runner is null && frames >= ListNamesAfterFrames) break;
 
             frameClock.Restart();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
@@ -171,6 +186,9 @@ public sealed class DesktopHost
         if (_options.Bench)
             for (int i = 0; i < measured.Count; i++)
                 if (measured[i].Count > 0) _out.WriteLine(FrameStats.Describe($"the script's frames after measure {i + 1}", measured[i]));
+
+        if (_options.ListNames && exit == ExitOk)
+            foreach (var line in ScreenNames.Lines(ScreenNames.On(engine.Scene))) _out.WriteLine(line);
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)
@@ -199,9 +217,7 @@ public sealed class DesktopHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, renderer.Width, -renderer.Height);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
-        Raylib.DrawTexturePro(renderer.Target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+        Presenter.DrawScaled(renderer.Target.Texture, box);
         Raylib.EndDrawing();
     }
 
@@ -215,10 +231,15 @@ public sealed class DesktopHost
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
+    /// <summary>
+    /// Every line goes to the log file; the console gets the errors and the notices a person should act on,
+    /// and the information lines only with --verbose.
+    /// </summary>
     private void Print(LogEntry e)
     {
+        _logFile?.Write(e);
         if (e.Level == LogLevel.Error) _err.WriteLine($"error: {e.Text}");
-        else _out.WriteLine($"info: {e.Text}");
+        else if (e.Level == LogLevel.Notice || _options.Verbose) _out.WriteLine($"info: {e.Text}");
     }
 
     internal static TimeSpan SinceProcessStart()

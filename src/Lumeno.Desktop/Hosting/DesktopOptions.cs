@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Lumeno.Desktop [--device phone|tablet|WxH] [--data-dir PATH] [--script FILE] [--frames N] " +
-        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera]";
+        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera] [--list-names] [--verbose]";
 
     public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
     public string? DataDir { get; init; }
@@ -21,9 +21,13 @@ public sealed record DesktopOptions
     public string? WallPhotoPath { get; init; }
     /// <summary>A generated camera picture in place of the computer's cameras, for benchmarks and demos.</summary>
     public bool SyntheticCamera { get; init; }
+    /// <summary>Print the names a script can use on the screen reached (after the script, if any), then end.</summary>
+    public bool ListNames { get; init; }
+    /// <summary>Information lines on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Runs that must give the same result on a fast and a slow machine step a fixed time per frame.</summary>
-    public bool FixedTimeStep => ScriptPath is not null || Frames is not null || Bench;
+    public bool FixedTimeStep => ScriptPath is not null || Frames is not null || Bench || ListNames;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -44,7 +48,12 @@ public sealed record DesktopOptions
                     o = o with { Device = DeviceProfile.Parse(text) ?? throw new UsageException(
                         $"--device takes phone, tablet or WxH with sides from 16 to {DeviceProfile.MaxSide}, not \"{text}\"") };
                     break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    // An empty path would quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir needs a folder, not an empty path");
+                    o = o with { DataDir = dir };
+                    break;
                 case "--script": o = o with { ScriptPath = Value() }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--frames":
@@ -58,6 +67,8 @@ public sealed record DesktopOptions
                 case "--synthetic-camera": o = o with { SyntheticCamera = true }; break;
                 case "--baseline": o = o with { Baseline = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--list-names": o = o with { ListNames = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }

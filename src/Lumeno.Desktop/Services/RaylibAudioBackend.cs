@@ -21,7 +21,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         using (new QuietNativeErrors()) Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        log.Info(NoDeviceMessage);
+        log.Notice(NoDeviceMessage);
         return null;
     }
 

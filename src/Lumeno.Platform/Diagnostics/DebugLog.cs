@@ -4,6 +4,8 @@ public enum LogLevel
 {
     Information,
     Error,
+    /// <summary>Not an error, but something the person using the program should know or act on.</summary>
+    Notice,
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Text);
@@ -20,6 +22,7 @@ public sealed class DebugLog
 
     public void Info(string text) => Write(LogLevel.Information, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+    public void Notice(string text) => Write(LogLevel.Notice, text);
 
     public IReadOnlyList<LogEntry> Entries
     {

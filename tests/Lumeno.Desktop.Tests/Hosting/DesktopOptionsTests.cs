@@ -24,6 +24,8 @@ public class DesktopOptionsTests
         var bench = DesktopOptions.Parse(["--bench", "--baseline", "--script", "to-a-screen.txt"]);
         Assert.True(bench.Bench && bench.Baseline);
         Assert.Equal("to-a-screen.txt", bench.ScriptPath);
+        var listing = DesktopOptions.Parse(["--list-names", "--verbose"]);
+        Assert.True(listing.ListNames && listing.Verbose && listing.FixedTimeStep);
     }
 
     [Theory]
@@ -57,6 +59,8 @@ public class DesktopOptionsTests
     [InlineData("--frames takes a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames takes a whole number", "--frames", "ten")]
     [InlineData("--baseline only goes with --bench", "--baseline")]
+    [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "  ")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => DesktopOptions.Parse(args));

@@ -116,7 +116,7 @@ public sealed class ProgramWindowTests(VirtualScreen screen) : IDisposable
         var run = Run("--script", Script("frames 3\nexpect NoSuchThing shown\nquit\n"));
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("script line"));
-        Assert.Equal("script line 2 \"expect NoSuchThing shown\" failed: no object is named \"NoSuchThing\"", line.Trim());
+        Assert.Equal("error: script line 2 \"expect NoSuchThing shown\" failed: no object is named \"NoSuchThing\"", line.Trim());
     }
 
     [Fact]

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lumeno.Desktop.Hosting;
+
+/// <summary>
+/// Scales the device picture into the window. Shrunk by a little, bilinear filtering keeps it sharp; shrunk
+/// by more, a bilinear sample would skip whole rows of pixels and thin text strokes would drop out, so the
+/// picture's mipmaps are made afresh each frame and sampled between levels, which averages every pixel.
+/// </summary>
+public static class Presenter
+{
+    /// <summary>Below this scale the picture is averaged through mipmaps.</summary>
+    public const float MipmapBelow = 0.75f;
+
+    /// <summary>Draws the picture (a render target's texture, stored upside down) into the letterbox's place in the current target.</summary>
+    public static void DrawScaled(Texture2D picture, Letterbox box)
+    {
+        var texture = picture;
+        if (box.Scale < MipmapBelow)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, Color.White);
+    }
+}
