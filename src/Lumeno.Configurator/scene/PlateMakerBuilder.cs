@@ -166,10 +166,39 @@ internal static class PlateMakerBuilder
         PlacementBuilder.ModulesTab(ctx, switchGroup, inner, placement);
         Done(ctx, body, doneHeight, inner, placement);
 
-        var startOver = Ui.Button(maker, StartOverName, Looks.PillSprite, Looks.Card, ctx.Plate.Onback);
+        // Starting over throws the design away, so it asks first.
+        SceneObject? confirm = null;
+        var startOver = Ui.Button(maker, StartOverName, Looks.PillSprite, Looks.Card, () => confirm!.SetActive(true));
         startOver.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin, 250, layout.IconButton * 0.8f);
         Ui.Label(startOver.SceneObject, "Caption", "Start over", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill();
+        confirm = StartOverConfirm(ctx, maker);
+    }
+
+    public const string StartOverConfirmName = "Start Over Confirm";
+    public const string StartOverYesName = "Start Over Yes";
+    public const string StartOverNoName = "Start Over No";
+
+    /// <summary>A dimmed screen with a card that asks before the design is thrown away; it takes every press while it shows.</summary>
+    private static SceneObject StartOverConfirm(SceneContext ctx, SceneObject maker)
+    {
+        var layout = ctx.Layout;
+        var dim = Ui.Image(maker, StartOverConfirmName, null, Palette.Charcoal.WithAlpha(0.45f), raycast: true).SceneObject.Fill();
+        dim.AddComponent<Shell.ClosesWhenHidden>();
+        var card = Ui.Image(dim, "Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject
+            .PlaceAt(Ui.Centre, Vector2.Zero, new Vector2(760, 300));
+        Ui.Label(card, "Heading", "Start over?", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
+            .SceneObject.Fill(left: 40, top: 32, right: 40);
+        Ui.Label(card, "Line", "The finish, the module colour and the modules in the frame go back to the start.",
+                layout.CaptionFont, Looks.Muted, TextAlignment.UpperLeft)
+            .SceneObject.Fill(left: 40, top: 96, right: 40);
+        float half = (760 - 80 - 20) / 2f;
+        Ui.SecondaryButton(card, StartOverNoName, "Keep my plate", layout, () => dim.SetActive(false)).SceneObject
+            .Place(Ui.BottomLeft, 40, 32, half, layout.IconButton);
+        Ui.PrimaryButton(card, StartOverYesName, "Start over", layout, () => dim.SetActive(false), ctx.Plate.Onback).SceneObject
+            .Place(Ui.BottomRight, -40, 32, half, layout.IconButton);
+        dim.SetActive(false);
+        return dim;
     }
 
     /// <summary>A tab: its picture shows whether it is chosen, its caption is the child "Text".</summary>

@@ -167,13 +167,28 @@ public class ControlsTests
     }
 
     [Fact]
-    public void Start_over_builds_the_scene_afresh_on_the_home_screen()
+    public void Start_over_asks_first_and_then_builds_the_scene_afresh_on_the_home_screen()
     {
         var run = MainSceneRun.Start();
         var before = run.Scene;
         run.Tap("View");
         run.Click("Glass");
+        // Asked first: keeping the plate keeps everything.
         run.Click("Start Over");
+        Assert.True(run.Visible(run.Obj("Start Over Confirm")));
+        run.Click("Start Over No");
+        Assert.False(run.Visible(run.Obj("Start Over Confirm")));
+        Assert.Same(before, run.Scene);
+        Assert.Equal("Glass Saffron_Glow", run.Setting(FinishCatalogue.SwitchNameKey));
+
+        // Left while it asks, the question is not there on the way back in.
+        run.Click("Start Over");
+        run.Click("Back");
+        run.Tap("View");
+        Assert.False(run.Obj("Start Over Confirm").ActiveSelf);
+
+        run.Click("Start Over");
+        run.Click("Start Over Yes");
         run.Host.Step();
 
         Assert.NotSame(before, run.Scene);
