@@ -31,7 +31,7 @@ internal static class View3DBuilder
         var panel = Ui.Node(ctx.Canvas, "viewIn3D");
         shell.viewIn3D = panel;
 
-        Hint(ctx, panel);
+        var hint = Hint(ctx, panel);
         shell.v3switch = Choice(ctx, panel);
         shell.v3switchView = Preview(ctx, panel);
         shell.labels = Labels(ctx, panel);
@@ -56,6 +56,10 @@ internal static class View3DBuilder
         FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle));
         FeatureLabels(ctx, features, shell.view6MSwitch, SixModuleFeatures(sixStyle));
         features.SetActive(false);
+
+        var turnHint = panel.AddComponent<TurnHint>();
+        turnHint.hint = hint;
+        turnHint.models = [shell.view3DSwitch, shell.view6MSwitch];
 
         var shown = panel.AddComponent<ModelControls>();
         (shown.controls, shown.switch3m, shown.switch6m, shown.choice, shown.preview) =
@@ -129,14 +133,16 @@ internal static class View3DBuilder
         return model;
     }
 
-    /// <summary>How to handle the model, under the header through the whole journey.</summary>
-    private static void Hint(SceneContext ctx, SceneObject panel)
+    /// <summary>How to handle the model, under the header while the plate can be turned.</summary>
+    private static SceneObject Hint(SceneContext ctx, SceneObject panel)
     {
         var layout = ctx.Layout;
         var hint = Ui.Image(panel, "Handling Hint", Looks.DarkSprite, Color.White).SceneObject
             .Place(Ui.Top, 0, -layout.HeaderHeight - 18, 640, layout.IconButton * 0.7f);
         Ui.Label(hint, "Text", "One finger turns the plate \u00b7 two fingers zoom", layout.CaptionFont, Palette.TextOnDark,
             TextAlignment.MiddleCenter).SceneObject.Fill();
+        hint.SetActive(false);
+        return hint;
     }
 
     private static SceneObject Choice(SceneContext ctx, SceneObject panel)
@@ -149,8 +155,8 @@ internal static class View3DBuilder
 
         var card = layout.ChoiceCard;
         float gap = layout.Margin * 2;
-        ChoiceCard(ctx, choice, ThreeName, 3, "THREE MODULES", "Two switches and a USB charger", new Vector2(-(card.X + gap) / 2, -40));
-        ChoiceCard(ctx, choice, SixName, 6, "SIX MODULES", "Regulator, switches and a pin socket", new Vector2((card.X + gap) / 2, -40));
+        ChoiceCard(ctx, choice, ThreeName, 3, "THREE MODULES", "A compact plate for three modules", new Vector2(-(card.X + gap) / 2, -40));
+        ChoiceCard(ctx, choice, SixName, 6, "SIX MODULES", "A wide plate for six modules", new Vector2((card.X + gap) / 2, -40));
         return choice;
     }
 
