@@ -30,6 +30,8 @@ public sealed class ComposedPlate : Component
     /// <summary>The tap targets of the slot pop-up and the switch they hold by default.</summary>
     public SceneObject?[] popupSlots = [];
     public SceneObject? standardSwitch;
+    /// <summary>Says what the plate holds, slot by slot.</summary>
+    public Text? summary;
 
     /// <summary>The six-module plate is drawn this much smaller in the plate maker, so that it fits beside the panel;
     /// the module templates follow, so a dragged module matches the slots.</summary>
@@ -70,6 +72,19 @@ public sealed class ComposedPlate : Component
         }
         bool onWall = OnWall;
         if (onWall != wasOnWall) Stand(onWall);
+        if (summary != null && inJourney)
+        {
+            var text = Describe();
+            if (summary.Value != text) summary.Value = text;
+        }
+    }
+
+    /// <summary>"3 modules: Fan regulator · Switch", the shown frame's modules from the left.</summary>
+    public string Describe()
+    {
+        var modules = PlacedModules().Select(p => Slots.Caption(p.Module));
+        int count = ShownFrame == sixFrame ? 6 : 3;
+        return $"{count} modules: {string.Join(" \u00b7 ", modules)}";
     }
 
     public void ChooseThree() => Choose(six: false);

@@ -111,7 +111,7 @@ public sealed class DragDropHandler : Component
         {
             isMouseDragging = false;
             isDrag = false;
-            if (getTarget.Exists()) StartRoutine(WaitForSecond1());
+            if (getTarget.Exists()) StartRoutine(WaitForSecond1(getTarget!));
         }
         // A second finger stops the following. The desktop's pinch puts two fingers down beside the held
         // button, so any touch beyond the first counts.
@@ -209,13 +209,15 @@ public sealed class DragDropHandler : Component
         };
     }
 
-    private IEnumerator WaitForSecond1()
+    /// <summary>Destroys what the release let go if no slot took it. It holds on to that object, so a press
+    /// that follows within the wait does not lose its own new copy.</summary>
+    private IEnumerator WaitForSecond1(SceneObject released)
     {
         yield return Wait.Seconds(0.01f);
-        if (getTarget.Exists() && getTarget!.Transform.Parent?.SceneObject.Name is PhonePaletteName or TabletPaletteName)
+        if (released.Exists() && released.Transform.Parent?.SceneObject.Name is PhonePaletteName or TabletPaletteName)
         {
-            Scene.Destroy(getTarget);
-            getTarget = null;
+            Scene.Destroy(released);
+            if (getTarget == released) getTarget = null;
         }
     }
 

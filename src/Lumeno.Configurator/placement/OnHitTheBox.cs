@@ -145,6 +145,8 @@ public sealed class OnHitTheBox : Component
         foreach (var c in slots[j]!.Transform.Children)
             if (c.SceneObject != m) c.SceneObject.SetActive(false);
         if (Slots.IsDouble(m.Name) && j + 1 < slots.Count) Slots.Empty(slots[j + 1]);
+        // A double-width module in the slot before no longer has the room it covered.
+        if (j > 0) Slots.HideDoubles(slots[j - 1]);
         Slots.RestoreUncoveredDefaults(slots);
     }
 

@@ -18,6 +18,21 @@ public static class Slots
     public static IReadOnlyList<string> PaletteModules { get; } =
         ["Regulator", "Normal Switch", "Pin Socket", "Network Switch 1", "Network Switch 2", "HDMI", "USB"];
 
+    private static readonly Dictionary<string, string> Captions = new()
+    {
+        ["Regulator"] = "Fan regulator",
+        ["Normal Switch"] = "Switch",
+        ["Pin Socket"] = "Pin socket",
+        ["Network Switch 1"] = "Data port",
+        ["Network Switch 2"] = "Twin data",
+        ["HDMI"] = "HDMI",
+        ["USB"] = "USB charger",
+        [DefaultSwitch] = "Switch",
+    };
+
+    /// <summary>What a person calls the module: "Fan regulator" for "Regulator".</summary>
+    public static string Caption(string name) => Captions.GetValueOrDefault(name, name);
+
     public static bool IsPaletteModule(string? name) => name is not null && PaletteModules.Contains(name);
 
     public static bool IsDouble(string? name) => name is Regulator or PinSocket;

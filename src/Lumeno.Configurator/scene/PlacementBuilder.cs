@@ -363,6 +363,20 @@ internal static class PlacementBuilder
         drag.ipadImages = PaletteContainer(ctx, area, DragDropHandler.TabletPaletteName, inner, button, rowHeight, parts);
 
         Colours(ctx, group, inner, parts, gridTop + 2 * rowHeight + layout.Margin * 0.3f);
+        Summary(ctx, parts);
+    }
+
+    /// <summary>A line over the plate that says what it holds, slot by slot.</summary>
+    private static void Summary(SceneContext ctx, PlacementParts parts)
+    {
+        var layout = ctx.Layout;
+        var maker = ctx.Shell.plateMaker!;
+        float left = layout.Margin * 2 + layout.OptionsWidth;
+        var pill = Ui.Image(maker, "Design Pill", Looks.PillSprite, Looks.Card).SceneObject
+            .Place(Ui.Top, left / 2, -layout.HeaderHeight - layout.Margin * 0.8f, layout.Width - left - layout.Margin * 2, layout.IconButton * 0.75f);
+        var text = Ui.Label(pill, "Design Summary", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true);
+        text.SceneObject.Fill(left: 24, right: 24);
+        parts.Plate.summary = text;
     }
 
     private static Button FrameTab(SceneObject row, string name, string caption, float x, float width, Layout layout, Action choose)
@@ -373,17 +387,6 @@ internal static class PlacementBuilder
             .SceneObject.Fill(left: 10, right: 10);
         return button;
     }
-
-    private static readonly Dictionary<string, string> Captions = new()
-    {
-        ["Regulator"] = "Fan regulator",
-        ["Normal Switch"] = "Switch",
-        ["Pin Socket"] = "Pin socket",
-        ["Network Switch 1"] = "Data port",
-        ["Network Switch 2"] = "Twin data",
-        ["HDMI"] = "HDMI",
-        ["USB"] = "USB charger",
-    };
 
     /// <summary>A palette container: four buttons to a row; a press starts the drag of a copy.</summary>
     private static SceneObject PaletteContainer(SceneContext ctx, SceneObject area, string name, float inner, float button, float rowHeight,
@@ -403,7 +406,7 @@ internal static class PlacementBuilder
             picture.PreserveAspect = true;
             picture.SceneObject.Fill(8, 8, 8, 8);
             parts.PalettePictures.Add(picture);
-            Ui.Label(b.SceneObject, "Caption", Captions[module], layout.CaptionFont, Looks.Ink, TextAlignment.UpperCenter)
+            Ui.Label(b.SceneObject, "Caption", Placement.Slots.Caption(module), layout.CaptionFont, Looks.Ink, TextAlignment.UpperCenter)
                 .SceneObject.Place(Ui.Bottom, 0, -layout.CaptionFont * 1.6f, cell - 6, layout.CaptionFont * 1.4f);
         }
         container.SetActive(false);

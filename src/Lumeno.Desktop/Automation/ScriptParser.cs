@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, click, press, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, measure, quit";
+    public const string Steps = "tap, click, press, move, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -44,6 +44,7 @@ public static class ScriptParser
             case "tap": return Make(StepKind.Tap, OneName());
             case "click": return Make(StepKind.Click, OneName());
             case "press": return Make(StepKind.Press, OneName());
+            case "move": return Make(StepKind.Move, OneName());
             case "drag":
                 if (rest.Count != 2) throw Bad("drag takes two names, FROM and TO (quote names with spaces)");
                 return Make(StepKind.Drag, rest[0].Text, rest[1].Text);

@@ -20,6 +20,7 @@ public sealed class ScriptRunner
     private readonly IScriptTargets _targets;
     private readonly int _frameRate;
     private readonly IEnumerator<object?> _run;
+    private Vector2 _heldAt;
     private ScriptStep? _current;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptedPointer pointer, IScriptTargets targets, int frameRate = 60)
@@ -83,6 +84,8 @@ public sealed class ScriptRunner
                 return Drag(step.Arg(0), step.Arg(1));
             case StepKind.Swing:
                 return Swing(step.Arg(0), int.Parse(step.Arg(1), CultureInfo.InvariantCulture), int.Parse(step.Arg(2), CultureInfo.InvariantCulture));
+            case StepKind.Move:
+                return Move(step.Arg(0));
             case StepKind.Pinch:
                 return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
             case StepKind.Wait:
@@ -111,8 +114,10 @@ public sealed class ScriptRunner
     {
         foreach (var f in ReleaseHeld()) yield return f;
         // Located only now, after the frames before it have moved things into place.
-        _pointer.Position = _targets.DeviceToWindow(locate());
+        var at = locate();
+        _pointer.Position = _targets.DeviceToWindow(at);
         _pointer.LeftDown = true;
+        _heldAt = at;
         yield return null;
         if (hold) yield break;
         _pointer.LeftDown = false;
@@ -149,6 +154,20 @@ public sealed class ScriptRunner
         _pointer.LeftDown = true;
         _pointer.StartSwing(_targets.DeviceToWindow(start + new Vector2(pixels, 0)) - window, frames);
         yield return null;
+    }
+
+    /// <summary>Moves the finger that a press holds to a control or object and keeps it down there.</summary>
+    private IEnumerable<object?> Move(string to)
+    {
+        if (!_pointer.LeftDown) throw new ScriptException("move needs a finger held down by press first");
+        var start = _heldAt;
+        var end = _targets.HasControl(to) ? _targets.ControlCentre(to) : _targets.ObjectPoint(to);
+        for (int i = 1; i <= DragMoveFrames; i++)
+        {
+            _pointer.Position = _targets.DeviceToWindow(Vector2.Lerp(start, end, i / (float)DragMoveFrames));
+            yield return null;
+        }
+        _heldAt = end;
     }
 
     private IEnumerable<object?> Pinch(bool apart, int steps)

@@ -6,6 +6,7 @@ public enum StepKind
     Click,
     Press,
     Drag,
+    Move,
     Pinch,
     Swing,
     Wait,

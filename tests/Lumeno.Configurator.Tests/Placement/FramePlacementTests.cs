@@ -158,6 +158,23 @@ public class FramePlacementTests
     }
 
     [Fact]
+    public void A_press_right_after_a_release_keeps_its_own_copy()
+    {
+        var run = PlateMakerRun.Open();
+        run.Host.Press("HDMI");
+        run.Host.MovePointer(run.At(1), 4);
+        run.Host.StepFrames(2);
+        run.Host.Release();
+        // The next press comes in the very next frame, within the clean-up's wait for the last release.
+        run.Host.Press("USB");
+        run.Host.MovePointer(run.At(3), 4);
+        run.Host.StepFrames(2);
+        run.Host.Release();
+        run.Host.StepFrames(2);
+        Assert.Equal("HDMI | Switch | USB", run.Shows());
+    }
+
+    [Fact]
     public void A_second_finger_stops_the_copy_and_it_goes_unless_a_slot_took_it()
     {
         var run = PlateMakerRun.Open();

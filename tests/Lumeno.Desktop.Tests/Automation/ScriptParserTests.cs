@@ -9,6 +9,7 @@ public class ScriptParserTests
     [InlineData("click Virtual Wall", StepKind.Click, "Virtual Wall")]
     [InlineData("click \"Virtual Wall\"", StepKind.Click, "Virtual Wall")]
     [InlineData("press   btn1", StepKind.Press, "btn1")]
+    [InlineData("move Pin Socket", StepKind.Move, "Pin Socket")]
     [InlineData("drag HDMI \"slot 2\"", StepKind.Drag, "HDMI", "slot 2")]
     [InlineData("swing view3DSwitch 6 30", StepKind.Swing, "view3DSwitch", "6", "30")]
     [InlineData("swing Label Button -8 1", StepKind.Swing, "Label Button", "-8", "1")]
