@@ -39,13 +39,17 @@ public sealed class ComposedPlate : Component
     public SceneObject?[] moduleTemplates = [];
     public Vector3 moduleScale = Vector3.One;
 
-    public Vector3 makerPosition;
-    public Vector3 makerScale = Vector3.One;
+    /// <summary>The camera the plate maker's plate is placed for; its zoom moves it, and the plate follows as the
+    /// wall-sized plate would look from there.</summary>
+    public SceneObject? viewer;
+    /// <summary>How far in front of the camera the plate maker's plate stands.</summary>
+    public float makerDepth = 1.38f;
     public Vector3 wallPosition;
     public Vector3 wallScale = Vector3.One;
 
     private bool wasInJourney;
     private bool six;
+    private float restRatio;
     private bool wasOnWall;
 
     public bool OnWall => wallPanel.Exists() && wallPanel.ActiveInHierarchy;
@@ -53,7 +57,11 @@ public sealed class ComposedPlate : Component
     /// <summary>The frame in use: the shown one of the two.</summary>
     public SceneObject? ShownFrame => sixFrame.Exists() && sixFrame.ActiveSelf ? sixFrame : threeFrame;
 
-    protected override void Start() => Stand(onWall: false);
+    protected override void Start()
+    {
+        restRatio = Ratio();
+        Stand(onWall: false);
+    }
 
     protected override void Update()
     {
@@ -71,7 +79,7 @@ public sealed class ComposedPlate : Component
             }
         }
         bool onWall = OnWall;
-        if (onWall != wasOnWall) Stand(onWall);
+        if (onWall != wasOnWall || !onWall) Stand(onWall);
         if (summary != null && inJourney)
         {
             var text = Describe();
@@ -109,9 +117,6 @@ public sealed class ComposedPlate : Component
     private void Choose(bool six)
     {
         this.six = six;
-        float k = six ? sixScale : 1f;
-        foreach (var t in moduleTemplates)
-            if (t.Exists()) t.Transform.LocalScale = moduleScale * k;
         if (!OnWall) Stand(onWall: false);
         threeFrame?.SetActive(!six);
         sixFrame?.SetActive(six);
@@ -130,12 +135,39 @@ public sealed class ComposedPlate : Component
             caption.Color = chosen ? Art.Palette.TextOnDark : Art.Palette.TextOnLight;
     }
 
+    /// <summary>
+    /// On the wall the plate stands at its wall pose. In the plate maker it stands where that pose is seen
+    /// from the camera, drawn in to the plate maker's depth, so it looks the same and follows the camera's
+    /// zoom; the module templates keep the size of a module in the frame.
+    /// </summary>
     private void Stand(bool onWall)
     {
         wasOnWall = onWall;
-        Transform.LocalPosition = onWall ? wallPosition : makerPosition;
-        Transform.LocalScale = onWall ? wallScale : makerScale * (six ? sixScale : 1f);
         foreach (var o in makerOnly) o?.SetActive(!onWall);
+        if (onWall)
+        {
+            Transform.LocalPosition = wallPosition;
+            Transform.LocalScale = wallScale;
+            return;
+        }
+        float k = Ratio(), frame = six ? sixScale : 1f;
+        var camera = ViewerPosition();
+        var position = camera + (wallPosition - camera) * k;
+        var scale = wallScale * (k * frame);
+        if (Transform.LocalPosition != position) Transform.LocalPosition = position;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        var templateScale = moduleScale * (restRatio > 0 ? k / restRatio * frame : frame);
+        foreach (var t in moduleTemplates)
+            if (t.Exists() && t.Transform.LocalScale != templateScale) t.Transform.LocalScale = templateScale;
+    }
+
+    private Vector3 ViewerPosition() => viewer.Exists() ? viewer!.Transform.Position : Vector3.Zero;
+
+    /// <summary>How much nearer than the wall pose the plate maker's plate stands, seen from the camera now.</summary>
+    private float Ratio()
+    {
+        float depth = wallPosition.Z - ViewerPosition().Z;
+        return depth > makerDepth ? makerDepth / depth : 1f;
     }
 
     /// <summary>Every slot of both frames shows its default switch again and the placed modules go, whatever

@@ -117,8 +117,8 @@ internal static class PlacementBuilder
         composed.covers = [ctx.Shell.plasticCover, ctx.Shell.woodCover, ctx.Shell.glassCover, ctx.Shell.metalCover];
         composed.threeCover = ProductMeshes.CoverPlate(3);
         composed.sixCover = ProductMeshes.CoverPlate(6);
-        composed.makerPosition = holder.Transform.LocalPosition;
-        composed.makerScale = holder.Transform.LocalScale;
+        composed.viewer = ctx.Shell.mainCamera;
+        composed.makerDepth = MakerDepth;
         composed.wallPosition = wallPosition;
         composed.wallScale = wallScale;
         composed.makerOnly = [.. makerOnly];

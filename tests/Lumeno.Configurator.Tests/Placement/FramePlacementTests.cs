@@ -158,6 +158,22 @@ public class FramePlacementTests
     }
 
     [Fact]
+    public void After_the_plate_maker_zooms_the_plate_looks_zoomed_and_still_takes_modules()
+    {
+        var run = PlateMakerRun.Open();
+        var camera = run.Scene.Find("Main Camera")!.Transform;
+        float before = run.Run.ScreenBounds(run.Frame).Max.X - run.Run.ScreenBounds(run.Frame).Min.X;
+        var z = camera.Position.Z;
+        run.Host.Pinch(outwards: true, steps: 6, centre: run.At(2));
+        run.Host.StepFrames(2);
+        Assert.NotEqual(z, camera.Position.Z);
+        float after = run.Run.ScreenBounds(run.Frame).Max.X - run.Run.ScreenBounds(run.Frame).Min.X;
+        Assert.NotEqual(before, after, 1);
+        run.DragModule("HDMI", 2);
+        Assert.Equal("Switch | HDMI | Switch", run.Shows());
+    }
+
+    [Fact]
     public void A_press_right_after_a_release_keeps_its_own_copy()
     {
         var run = PlateMakerRun.Open();
