@@ -37,7 +37,7 @@ public static class MainScene
         // Off until a screen that zooms switches it on.
         camera.AddComponent<pinchZoomNew>().Enabled = false;
 
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        scene.CreateObject("EventSystem").AddComponent<EventSystem>().FocusColor = Palette.Brass;
 
         // The canvas comes before the 3D roots so that a name shared by a control and a model (the
         // material tabs and the plate models) finds the control first.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumeno.Platform.Input;
 
 namespace Lumeno.Desktop.Input;
 
@@ -10,4 +11,5 @@ public readonly record struct PointerState(
     float Wheel,
     bool BackPressed = false,
     IReadOnlyList<(int Id, Vector2 Position)>? Touches = null,
-    IReadOnlyList<ButtonEvent>? LeftEvents = null);
+    IReadOnlyList<ButtonEvent>? LeftEvents = null,
+    IReadOnlyList<NavigationKey>? Keys = null);

@@ -44,6 +44,8 @@ public sealed class PointerTranslator(InputState input)
         // A minimised window has no picture to point at; its positions would all be NaN.
         if (!box.HasArea) return;
         if (state.BackPressed) input.PressBack();
+        if (state.Keys is { } keys)
+            foreach (var key in keys) input.PressNavigation(key);
         var device = box.WindowToDevice(state.Position);
         input.HoverPosition = device;
 

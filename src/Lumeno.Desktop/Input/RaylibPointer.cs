@@ -1,11 +1,13 @@
 using System.Numerics;
+using Lumeno.Platform.Input;
 using Raylib_cs;
 
 namespace Lumeno.Desktop.Input;
 
 /// <summary>
-/// The real mouse, Escape key and touch screen through Raylib. Button presses and the Escape key come from
+/// The real mouse, keyboard and touch screen through Raylib. Button presses and the Escape key come from
 /// the window library's event queue, so a click or a key stroke that is over between two frames still counts.
+/// Escape is the back key; Tab and Shift+Tab move the UI focus, Enter and Space press the focused control.
 /// </summary>
 public sealed class RaylibPointer : IPointerDevice
 {
@@ -28,9 +30,13 @@ public sealed class RaylibPointer : IPointerDevice
             for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         }
         bool back = false;
+        List<NavigationKey>? keys = null;
         // Every key that went down since the last frame, even one already released again.
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+        {
             if (key == (int)KeyboardKey.Escape) back = true;
+            else if (NavigationOf((KeyboardKey)key, ShiftDown()) is { } nav) (keys ??= []).Add(nav);
+        }
         return new PointerState(
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -38,6 +44,17 @@ public sealed class RaylibPointer : IPointerDevice
             Raylib.GetMouseWheelMove(),
             back,
             touches,
-            _queued ? MouseButtonQueue.Drain() : null);
+            _queued ? MouseButtonQueue.Drain() : null,
+            keys);
     }
+
+    /// <summary>The focus key a key stroke stands for, if any.</summary>
+    internal static NavigationKey? NavigationOf(KeyboardKey key, bool shift) => key switch
+    {
+        KeyboardKey.Tab => shift ? NavigationKey.Previous : NavigationKey.Next,
+        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavigationKey.Submit,
+        _ => null,
+    };
+
+    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 }

@@ -12,7 +12,7 @@ namespace Lumeno.Desktop.Rendering;
 /// Draws every drawn overlay canvas over the 3D view, bottom canvas first and each in its layout order:
 /// images (nine-sliced when the sprite has a border), raw images, labels, and scroll bars over their
 /// content. Controls show their state through the tint of their graphics. Scroll views clip what is
-/// inside them with the scissor.
+/// inside them with the scissor. The control the keyboard focuses gets a rounded ring over everything.
 /// </summary>
 public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceHeight)
 {
@@ -55,10 +55,23 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
             CloseScrollViewsOutside(null);
         }
         SetClip(null);
+        DrawFocusRing(scene);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _recorder = null;
+    }
+
+    private void DrawFocusRing(Scene scene)
+    {
+        if (EventSystem.Current(scene) is not { } events || !events.TryGetFocusRect(out var r)) return;
+        // Sized by the screen, so the ring reads the same on every display.
+        float thick = MathF.Max(2, deviceHeight / 360f), gap = thick * 1.5f, radius = thick * 4;
+        float w = r.Width + 2 * (gap + thick), h = r.Height + 2 * (gap + thick);
+        var rect = new Rectangle(r.X - gap - thick, GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight) - gap - thick, w, h);
+        float roundness = MathF.Min(1, 2 * radius / MathF.Max(1, MathF.Min(w, h)));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick, events.FocusColor.ToRaylib());
     }
 
     private void DrawNode(in UiNode node)

@@ -87,7 +87,9 @@ public sealed class Engine
             Input.Sample();
             var scene = Scene;
             scene.PumpFeeds();
-            scene.FindComponent<EventSystem>()?.ProcessPointer();
+            var events = scene.FindComponent<EventSystem>();
+            events?.ProcessPointer();
+            events?.ProcessKeys();
             // A component that is new since the last start pass starts before its first contact.
             RunStarts();
             Physics.Step(scene);

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly SortedDictionary<int, Touch> _touches = new();
     private Touch[] _frame = [];
     private bool _backQueued;
+    private readonly List<NavigationKey> _navigation = [];
     private readonly List<string> _dropped = [];
 
     private enum Kind { Press, Move, Release, Cancel }
@@ -29,6 +30,12 @@ public sealed class InputState
     public void PressBack()
     {
         lock (_gate) _backQueued = true;
+    }
+
+    /// <summary>A focus key went down; several in one frame are kept in order.</summary>
+    public void PressNavigation(NavigationKey key)
+    {
+        lock (_gate) _navigation.Add(key);
     }
 
     /// <summary>Files dropped onto the window (full paths); components see them in the next frame.</summary>
@@ -56,6 +63,8 @@ public sealed class InputState
     /// <summary>The primary pointer went up this frame because the system took it away, not because it was lifted.</summary>
     public bool PointerCanceled { get; private set; }
     public bool BackPressed { get; private set; }
+    /// <summary>Focus keys pressed since the last frame, in order.</summary>
+    public IReadOnlyList<NavigationKey> NavigationKeys { get; private set; } = [];
     /// <summary>Files dropped onto the window since the last frame.</summary>
     public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
@@ -71,6 +80,8 @@ public sealed class InputState
             _backQueued = false;
             DroppedFiles = _dropped.Count == 0 ? [] : _dropped.ToArray();
             _dropped.Clear();
+            NavigationKeys = _navigation.Count == 0 ? [] : _navigation.ToArray();
+            _navigation.Clear();
         }
 
         // Fingers that ended last frame are gone; the rest stand still until an event says otherwise.

@@ -45,6 +45,15 @@ public static class ControlScreenPoint
     public static Vector2 ReachableCentreOf(Scene scene, string name) =>
         TryReachableCentreOf(scene, name, out var centre, out var refusal) ? centre : throw new InvalidOperationException(refusal);
 
+    /// <summary>A shown control that a press at its centre would land on: what keyboard focus may rest on.</summary>
+    internal static bool IsReachable(Scene scene, SceneObject o, out Vector2 centre)
+    {
+        centre = default;
+        if (!o.ActiveInHierarchy || OnScreenRefusal(scene, o, o.Name, out centre) is not null) return false;
+        var hits = EventSystem.HitTestScene(scene, centre);
+        return hits.Count > 0 && hits[0].SceneObject.Transform.IsChildOf(o.Transform);
+    }
+
     private static string? Refusal(Scene scene, string name, out Vector2 centre)
     {
         centre = default;
@@ -53,6 +62,12 @@ public static class ControlScreenPoint
             return scene.FindIncludingHidden(name) is null
                 ? $"There is no object named \"{name}\" in the scene \"{scene.Name}\"."
                 : $"\"{name}\" is hidden (it or one of its parents is not shown).";
+        return OnScreenRefusal(scene, o, name, out centre);
+    }
+
+    private static string? OnScreenRefusal(Scene scene, SceneObject o, string name, out Vector2 centre)
+    {
+        centre = default;
         var canvas = UiLayout.RootCanvasOf(o);
         if (canvas is null)
             return $"\"{name}\" is not a UI object (no canvas above it); a 3D object is tapped, not clicked.";

@@ -1,6 +1,8 @@
 using Lumeno.Platform.Core;
 using System.Numerics;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Input;
+using Lumeno.Platform.Rendering;
 
 namespace Lumeno.Platform.UI;
 
@@ -9,7 +11,8 @@ namespace Lumeno.Platform.UI;
 /// object: the interactable control pressed last. A press on nothing, or on a control that is not
 /// interactable, keeps the selection. A click is a press and a release over the same control with no drag
 /// in between. The topmost element wins: canvases by sorting order, then scene order; within a canvas
-/// later siblings and children over earlier ones.
+/// later siblings and children over earlier ones. The keyboard moves a focus over the controls a press could
+/// reach, in reading order, and presses the focused one as a tap on it would.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -19,6 +22,7 @@ public sealed class EventSystem : Component
     private SceneObject? _dragTarget;
     private Selectable? _heldControl;
     private bool _clickEligible;
+    private Selectable? _focused;
 
     /// <summary>Movement in pixels from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10;
@@ -28,6 +32,100 @@ public sealed class EventSystem : Component
     {
         get => _selected.Exists() ? _selected : null;
         set => _selected = value;
+    }
+
+    /// <summary>The colour a host draws the focus ring in.</summary>
+    public Color FocusColor { get; set; } = Color.White;
+
+    /// <summary>The control the keyboard rests on; null when none, or once it is hidden, switched off or off screen.</summary>
+    public Selectable? FocusedControl => _focused.Exists() && IsFocusable(_focused, out _) ? _focused : null;
+
+    /// <summary>The focused control's screen rect, for the ring a host draws around it.</summary>
+    public bool TryGetFocusRect(out ScreenRect rect)
+    {
+        rect = default;
+        if (FocusedControl is not { } control || UiLayout.Resolve(control.SceneObject) is not { } node) return false;
+        rect = node.Corners.Bounds;
+        return true;
+    }
+
+    /// <summary>
+    /// The controls the keyboard can reach, in reading order: top to bottom, then left to right. Only
+    /// interactable ones whose centre is on screen and not covered by anything else count.
+    /// </summary>
+    public IReadOnlyList<Selectable> FocusOrder()
+    {
+        var found = new List<(Selectable Control, float Top, float Left)>();
+        foreach (var canvas in Canvas.DrawOrder(Scene))
+            foreach (var node in canvas.Layout())
+                foreach (var control in node.Object.GetComponents<Selectable>())
+                {
+                    if (!IsFocusable(control, out _)) continue;
+                    var bounds = node.Corners.Bounds;
+                    // Whole pixels, so that a row of controls a fraction apart still reads left to right.
+                    found.Add((control, MathF.Round(bounds.Y + bounds.Height), MathF.Round(bounds.X)));
+                    break;
+                }
+        // Screen y grows upwards: the highest top comes first.
+        return found.OrderByDescending(f => f.Top).ThenBy(f => f.Left).Select(f => f.Control).ToArray();
+    }
+
+    /// <summary>Moves the focus to the next (or previous) reachable control, wrapping round; the first Tab lands on the first (or last).</summary>
+    public void MoveFocus(bool backwards)
+    {
+        var order = FocusOrder();
+        if (order.Count == 0)
+        {
+            _focused = null;
+            return;
+        }
+        int at = FocusedControl is { } current ? IndexOf(order, current) : -1;
+        int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? order.Count - 1 : 1)) % order.Count;
+        _focused = order[next];
+    }
+
+    /// <summary>Presses the focused control as a tap on its centre would: it becomes the selected object, then gets its press and its click.</summary>
+    public void SubmitFocused()
+    {
+        if (FocusedControl is not { } control || !IsFocusable(control, out var centre)) return;
+        EndPress();
+        var target = control.SceneObject;
+        SelectedObject = target;
+        var pointer = new PointerEventData(centre) { HitObject = target };
+        var down = HandlerObject<IPointerDownHandler>(target);
+        var click = HandlerObject<IPointerClickHandler>(target);
+        pointer.PressedObject = down ?? click ?? target;
+        if (down is not null) Send<IPointerDownHandler>(down, "OnPointerDown", h => h.OnPointerDown(pointer));
+        if (IsLive(pointer.PressedObject)) Send<IPointerUpHandler>(pointer.PressedObject, "OnPointerUp", h => h.OnPointerUp(pointer));
+        if (IsLive(click)) Send<IPointerClickHandler>(click, "OnPointerClick", h => h.OnPointerClick(pointer));
+    }
+
+    internal void ProcessKeys()
+    {
+        if (!IsActiveAndEnabled) return;
+        if (_focused is not null && FocusedControl is null) _focused = null;
+        foreach (var key in Engine.Input.NavigationKeys)
+        {
+            switch (key)
+            {
+                case NavigationKey.Next: MoveFocus(false); break;
+                case NavigationKey.Previous: MoveFocus(true); break;
+                case NavigationKey.Submit: SubmitFocused(); break;
+            }
+        }
+    }
+
+    private bool IsFocusable(Selectable control, out Vector2 centre)
+    {
+        centre = default;
+        return control.IsInteractable && ControlScreenPoint.IsReachable(Scene, control.SceneObject, out centre);
+    }
+
+    private static int IndexOf(IReadOnlyList<Selectable> order, Selectable control)
+    {
+        for (int i = 0; i < order.Count; i++)
+            if (ReferenceEquals(order[i], control)) return i;
+        return -1;
     }
 
     /// <summary>The scene's event system, if it has a shown one.</summary>
