@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, click, press, move, drag, swing, pinch, wait, frames, expect, expect-text, screenshot, measure, quit";
+    public const string Steps = "tap, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -64,6 +64,10 @@ public static class ScriptParser
                 if (!int.TryParse(rest[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int steps) || steps < 1 || steps > 1000)
                     throw Bad($"pinch steps must be a whole number from 1 to 1000, not \"{rest[1].Text}\"");
                 return Make(StepKind.Pinch, rest[0].Text, steps.ToString(CultureInfo.InvariantCulture));
+            case "key":
+                if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space"))
+                    throw Bad("key takes tab, shift-tab, enter or space");
+                return Make(StepKind.Key, rest[0].Text);
             case "wait":
                 if (rest.Count != 1 || !double.TryParse(rest[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                     || s < 0 || s > 3600)

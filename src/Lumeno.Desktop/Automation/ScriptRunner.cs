@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lumeno.Desktop.Input;
+using Lumeno.Platform.Input;
 
 namespace Lumeno.Desktop.Automation;
 
@@ -88,6 +89,8 @@ public sealed class ScriptRunner
                 return Move(step.Arg(0));
             case StepKind.Pinch:
                 return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
+            case StepKind.Key:
+                return Key(step.Arg(0));
             case StepKind.Wait:
                 double seconds = double.Parse(step.Arg(0), CultureInfo.InvariantCulture);
                 return Frames((int)Math.Ceiling(seconds * _frameRate - 1e-6));
@@ -180,6 +183,18 @@ public sealed class ScriptRunner
         }
         // Until the fingers have lifted, so the next step starts with none down.
         for (int i = 0; i <= PointerTranslator.WheelIdleFrames; i++) yield return null;
+    }
+
+    private IEnumerable<object?> Key(string key)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        _pointer.PressKey(key switch
+        {
+            "tab" => NavigationKey.Next,
+            "shift-tab" => NavigationKey.Previous,
+            _ => NavigationKey.Submit,
+        });
+        yield return null;
     }
 
     private static IEnumerable<object?> Frames(int n)

@@ -8,6 +8,7 @@ public enum StepKind
     Drag,
     Move,
     Pinch,
+    Key,
     Swing,
     Wait,
     Frames,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumeno.Platform.Input;
 
 namespace Lumeno.Desktop.Input;
 
@@ -6,6 +7,7 @@ namespace Lumeno.Desktop.Input;
 public sealed class ScriptedPointer : IPointerDevice
 {
     private float _wheel;
+    private List<NavigationKey>? _keys;
 
     public Vector2 Position { get; set; }
     public bool LeftDown { get; set; }
@@ -32,6 +34,9 @@ public sealed class ScriptedPointer : IPointerDevice
     /// <summary>Turns the wheel by this much in the next frame read.</summary>
     public void Scroll(float notches) => _wheel += notches;
 
+    /// <summary>Strikes a focus key, seen in the next frame read.</summary>
+    public void PressKey(NavigationKey key) => (_keys ??= []).Add(key);
+
     public PointerState Read()
     {
         if (LeftDown && Swinging)
@@ -39,8 +44,9 @@ public sealed class ScriptedPointer : IPointerDevice
             Position += _swing;
             if (++_swung % _swingFrames == 0) _swing = -_swing;
         }
-        var s = new PointerState(Position, LeftDown, RightDown, _wheel);
+        var s = new PointerState(Position, LeftDown, RightDown, _wheel, Keys: _keys);
         _wheel = 0;
+        _keys = null;
         return s;
     }
 }

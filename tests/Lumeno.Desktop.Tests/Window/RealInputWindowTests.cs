@@ -84,6 +84,36 @@ public sealed class RealInputWindowTests(VirtualScreen screen) : IDisposable
         Assert.True(Difference(back, home) < Difference(back, intro), "Escape did not walk back home");
     }
 
+    [Fact]
+    public void Tab_brings_the_focus_to_a_control_and_Enter_presses_it()
+    {
+        var reference = DesktopProgram.Run(screen, ["--data-dir", Path_("data-ref"), "--script", WriteScript($"""
+            frames 30
+            screenshot "{Path_("home.png")}"
+            click {IntroButton}
+            frames 60
+            screenshot "{Path_("intro.png")}"
+            """)]);
+        Assert.True(reference.ExitCode == 0, reference.ToString());
+        var home = ImageCodec.Decode(File.ReadAllBytes(Path_("home.png"))).Pixels;
+        var intro = ImageCodec.Decode(File.ReadAllBytes(Path_("intro.png"))).Pixels;
+
+        // How many strokes of Tab the button is from no focus, counted in the same scene headless.
+        var host = new HeadlessHost(60, DeviceProfile.Phone.Width, DeviceProfile.Phone.Height);
+        MainScene.Register(host.Engine);
+        host.Engine.LoadScene(MainScene.Name);
+        host.StepFrames(2);
+        int tabs = EventSystem.Current(host.Scene)!.FocusOrder().Select(c => c.Name).ToList().IndexOf(IntroButton) + 1;
+        Assert.True(tabs > 0, "the introduction button is not in the focus order");
+
+        var pressed = RunWithRealInput("keyed.png", _ =>
+        {
+            for (int i = 0; i < tabs; i++) _x.Key("Tab");
+            _x.Key("Return");
+        });
+        Assert.True(Difference(pressed, intro) < Difference(pressed, home), "Tab and Enter did not open the introduction");
+    }
+
     private string WriteScript(string text)
     {
         var path = Path_("steps.txt");
