@@ -169,8 +169,11 @@ public sealed class DesktopHost
 
             frameClock.Restart();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
+            var state = pointer.Read();
+            // Borderless full screen keeps the device picture letterboxed as in any other window size.
+            if (state.FullScreenToggled) Raylib.ToggleBorderlessWindowed();
             var box = Box();
-            translator.Apply(pointer.Read(), box);
+            translator.Apply(state, box);
             float dt = fixedStep ? 1f / FrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             engine.Step(dt);
             services.Audio?.Update();

@@ -12,4 +12,5 @@ public readonly record struct PointerState(
     bool BackPressed = false,
     IReadOnlyList<(int Id, Vector2 Position)>? Touches = null,
     IReadOnlyList<ButtonEvent>? LeftEvents = null,
-    IReadOnlyList<NavigationKey>? Keys = null);
+    IReadOnlyList<NavigationKey>? Keys = null,
+    bool FullScreenToggled = false);

@@ -7,7 +7,8 @@ namespace Lumeno.Desktop.Input;
 /// <summary>
 /// The real mouse, keyboard and touch screen through Raylib. Button presses and the Escape key come from
 /// the window library's event queue, so a click or a key stroke that is over between two frames still counts.
-/// Escape is the back key; Tab and Shift+Tab move the UI focus, Enter and Space press the focused control.
+/// Escape is the back key; Tab and Shift+Tab move the UI focus, Enter and Space press the focused control;
+/// + and - are a wheel notch each way; F11 asks for full screen.
 /// </summary>
 public sealed class RaylibPointer : IPointerDevice
 {
@@ -29,24 +30,36 @@ public sealed class RaylibPointer : IPointerDevice
             touches = new List<(int, Vector2)>(count);
             for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         }
-        bool back = false;
+        bool back = false, fullScreen = false;
+        float wheel = Raylib.GetMouseWheelMove();
         List<NavigationKey>? keys = null;
         // Every key that went down since the last frame, even one already released again.
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
             if (key == (int)KeyboardKey.Escape) back = true;
+            else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
+            else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
             else if (NavigationOf((KeyboardKey)key, ShiftDown()) is { } nav) (keys ??= []).Add(nav);
         }
         return new PointerState(
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib.GetMouseWheelMove(),
+            wheel,
             back,
             touches,
             _queued ? MouseButtonQueue.Drain() : null,
-            keys);
+            keys,
+            fullScreen);
     }
+
+    /// <summary>Plus (with or without Shift, as the = key carries it) zooms in like a wheel notch up; minus zooms out.</summary>
+    internal static float ZoomOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Equal or KeyboardKey.KpAdd => 1,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => -1,
+        _ => 0,
+    };
 
     /// <summary>The focus key a key stroke stands for, if any.</summary>
     internal static NavigationKey? NavigationOf(KeyboardKey key, bool shift) => key switch
