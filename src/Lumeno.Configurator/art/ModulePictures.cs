@@ -61,9 +61,9 @@ public static class ModulePictures
                 var normal = Vector3.Normalize(w0 * ns[i0] + w1 * ns[i1] + w2 * ns[i2]);
                 float diffuse = MathF.Max(0, Vector3.Dot(normal, light));
                 var half = Vector3.Normalize(light + new Vector3(0, 0, -1));
-                float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(normal, half)), 40) * 0.35f;
+                float specular = MathF.Pow(MathF.Max(0, Vector3.Dot(normal, half)), 40) * 0.35f;
                 float shade = 0.5f + 0.55f * diffuse;
-                colour[k] = new Vector4(patch.R * shade + spec, patch.G * shade + spec, patch.B * shade + spec, 1);
+                colour[k] = new Vector4(patch.R * shade + specular, patch.G * shade + specular, patch.B * shade + specular, 1);
             }
         }
 
