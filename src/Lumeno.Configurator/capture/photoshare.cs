@@ -8,6 +8,7 @@ using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
 using Lumeno.Platform.Storage;
 using Lumeno.Platform.UI;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Capture;
 
@@ -295,19 +296,5 @@ public sealed class photoshare : Component
         if (o == null) return;
         var label = o.GetComponent<Text>() ?? o.GetComponentsInChildren<Text>(includeHidden: true).FirstOrDefault();
         if (label != null) label.Value = text;
-    }
-
-    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
-
-    private static void Show(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(true);
-    }
-
-    private static void Hide(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(false);
     }
 }

@@ -3,6 +3,7 @@ using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Media;
 using Lumeno.Platform.Routines;
 using Lumeno.Platform.Storage;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Shell;
 

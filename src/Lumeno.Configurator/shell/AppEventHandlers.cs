@@ -12,6 +12,7 @@ using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Storage;
 using Lumeno.Platform.UI;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Shell;
 
@@ -731,21 +732,9 @@ public sealed partial class AppEventHandlers : Component
         SetLocalPosition(metalCover, posMetal);
     }
 
-    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
-
     private static void SetShown(SceneObject? o, bool shown)
     {
         if (o != null) o.SetActive(shown);
-    }
-
-    private static void Show(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects) SetShown(o, true);
-    }
-
-    private static void Hide(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects) SetShown(o, false);
     }
 
     private static Vector3 LocalPosition(SceneObject? o) => o == null ? Vector3.Zero : o.Transform.LocalPosition;

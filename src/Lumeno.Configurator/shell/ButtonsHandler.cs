@@ -2,6 +2,7 @@ using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
 using Lumeno.Platform.Storage;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Shell;
 
@@ -239,16 +240,4 @@ public sealed class ButtonsHandler : Component
     private string? GetButtonName() => PressedControl.Name(Scene);
 
     private string MakeFileName() => CaptureNames.Spaced(CaptureNames.LocalNow(Services));
-
-    private static void Show(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(true);
-    }
-
-    private static void Hide(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(false);
-    }
 }

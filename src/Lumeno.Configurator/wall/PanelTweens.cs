@@ -27,18 +27,4 @@ internal static class PanelTweens
     }
 
     public static Vector3 Pose(SceneObject? o) => o == null ? Vector3.Zero : o.Transform.LocalPosition;
-
-    public static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
-
-    public static void Show(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(true);
-    }
-
-    public static void Hide(params ReadOnlySpan<SceneObject?> objects)
-    {
-        foreach (var o in objects)
-            if (o != null) o.SetActive(false);
-    }
 }

@@ -3,6 +3,7 @@ using Lumeno.Configurator.Shell;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
 using static Lumeno.Configurator.Wall.PanelTweens;
+using static Lumeno.Platform.Scenes.ShowHide;
 using static Lumeno.Configurator.Wall.WallColorPanel;
 
 namespace Lumeno.Configurator.Wall;

@@ -4,6 +4,7 @@ using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
 using Lumeno.Platform.UI;
 using static Lumeno.Configurator.Wall.PanelTweens;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Wall;
 
