@@ -24,6 +24,9 @@ public sealed class PlateShadow : Component
     public SpriteRenderer? soft;
     public SpriteRenderer? contact;
 
+    // Kept between frames, so that following the plate allocates nothing.
+    private readonly List<MeshRenderer> _renderers = [];
+
     /// <summary>Builds the shadow pair in a holder of its own at the scene's root, hidden until a plate is staged.</summary>
     public static PlateShadow Create(Scene scene, AppEventHandlers shell)
     {
@@ -71,12 +74,13 @@ public sealed class PlateShadow : Component
         if (soft is null || contact is null) return;
         var plate = Plate;
         var wallZ = WallZ;
-        bool show = plate is not null && wallZ is not null && Bounds(plate) is not null;
+        var bounds = plate is not null && wallZ is not null ? Bounds(plate, _renderers) : null;
+        bool show = bounds is not null;
         soft.SceneObject.SetActive(show);
         contact.SceneObject.SetActive(show);
         if (!show) return;
 
-        var (min, max) = Bounds(plate!)!.Value;
+        var (min, max) = bounds!.Value;
         float wall = wallZ!.Value;
         var slope = Slope(Scene);
         var centre = new Vector2(min.X + max.X, min.Y + max.Y) / 2;
@@ -107,12 +111,16 @@ public sealed class PlateShadow : Component
     }
 
     /// <summary>World bounds of what the plate draws, or null when it draws nothing.</summary>
-    public static (Vector3 Min, Vector3 Max)? Bounds(SceneObject plate)
+    public static (Vector3 Min, Vector3 Max)? Bounds(SceneObject plate) => Bounds(plate, []);
+
+    /// <summary>The same, with a list of the caller's to gather the plate's renderers in.</summary>
+    public static (Vector3 Min, Vector3 Max)? Bounds(SceneObject plate, List<MeshRenderer> renderers)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool any = false;
-        foreach (var r in plate.GetComponentsInChildren<MeshRenderer>())
+        plate.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             var m = r.Transform.LocalToWorld;

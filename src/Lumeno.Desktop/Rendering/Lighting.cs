@@ -5,7 +5,7 @@ using Lumeno.Platform.Scenes;
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>The scene's light: a key light's travel direction and colour, and the ambient fill from above and below.</summary>
-public sealed record Lighting(Vector3 Direction, Vector3 KeyColor, Vector3 SkyAmbient, Vector3 GroundAmbient)
+public readonly record struct Lighting(Vector3 Direction, Vector3 KeyColor, Vector3 SkyAmbient, Vector3 GroundAmbient)
 {
     /// <summary>A shop-window light: from above, a little left, from the viewer's side.</summary>
     public static readonly Lighting Studio = new(

@@ -15,6 +15,8 @@ public sealed class Scene
     private int _snapshotVersion;
     private IReadOnlyList<SceneObject> _shownObjects = [];
     private Component[] _shownComponents = [];
+    private readonly Dictionary<Type, Component?> _found = [];
+    private int _foundVersion;
 
     internal Scene(Engine engine, string name)
     {
@@ -118,8 +120,22 @@ public sealed class Scene
     public T? FindComponent<T>(bool includeHidden = false) where T : class
     {
         if (includeHidden) return FindComponents<T>(true).FirstOrDefault();
-        foreach (var c in ShownComponents)
-            if (c is T t && IsStillShown(c)) return t;
+        var shown = ShownComponents;
+        // Per-frame readers (the light, the main camera, the event system) ask every frame; between changes
+        // of the tree the first match can only drop out (destroyed), never be overtaken, so it is kept.
+        if (_foundVersion != _structureVersion)
+        {
+            _found.Clear();
+            _foundVersion = _structureVersion;
+        }
+        if (_found.TryGetValue(typeof(T), out var known) && (known is null || IsStillShown(known))) return (T?)(object?)known;
+        foreach (var c in shown)
+            if (c is T t && IsStillShown(c))
+            {
+                _found[typeof(T)] = c;
+                return t;
+            }
+        _found[typeof(T)] = null;
         return null;
     }
 

@@ -102,6 +102,22 @@ public sealed class SceneObject : EngineObject
                 yield return c;
     }
 
+    /// <summary>The same components as <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first), for per-frame readers.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        into.Clear();
+        AddComponentsInChildren(into, includeHidden);
+    }
+
+    private void AddComponentsInChildren<T>(List<T> into, bool includeHidden) where T : class
+    {
+        if (IsDestroyed || (!includeHidden && !ActiveInHierarchy)) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.AddComponentsInChildren(into, includeHidden);
+    }
+
     /// <summary>Detaches and ends a component at once.</summary>
     public void RemoveComponent(Component component)
     {

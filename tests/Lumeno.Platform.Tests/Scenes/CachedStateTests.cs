@@ -61,6 +61,7 @@ public class CachedStateTests
         { "sibling order changed", h => O(h, "world").Transform.SetAsLastSibling() },
         { "a component added", h => O(h, "arm").AddComponent<Probe>() },
         { "a component removed", h => O(h, "button").RemoveComponent(O(h, "button").GetComponent<Probe>()!) },
+        { "the first found destroyed at the frame's end", h => { h.Scene.Destroy(O(h, "button").GetComponent<Probe>()); h.Step(); } },
     };
 
     [Theory]
@@ -76,6 +77,19 @@ public class CachedStateTests
         change(warm);
         var actual = Read(warm);
         Assert.True(expected.SequenceEqual(actual), $"{why}:\n{string.Join("\n", actual.Except(expected))}");
+    }
+
+    [Fact]
+    public void Gathering_into_a_kept_list_finds_what_the_enumeration_finds()
+    {
+        var h = Build();
+        var into = new List<Probe> { new() };
+        foreach (var o in h.Scene.AllObjects())
+            foreach (bool hidden in new[] { false, true })
+            {
+                o.GetComponentsInChildren(into, hidden);
+                Assert.Equal(o.GetComponentsInChildren<Probe>(hidden), into);
+            }
     }
 
     private static List<string> Read(HeadlessHost h)
