@@ -31,6 +31,9 @@ public interface IScriptTargets
 
     Vector2 ScreenCentre { get; }
 
+    /// <summary>Asks for a window of this size; the device picture is letterboxed into it.</summary>
+    void ResizeWindow(int width, int height) => throw new ScriptException("this run has no window to resize");
+
     /// <summary>The names on the current screen that a name which matched nothing most likely meant.</summary>
     IReadOnlyList<string> ClosestNames(string name) => [];
 }

@@ -44,5 +44,7 @@ public sealed class SceneTargets(Engine engine, SceneRenderer renderer, Func<Let
 
     public IReadOnlyList<string> ClosestNames(string name) => ScreenNames.Closest(ScreenNames.On(engine.Scene), name);
 
+    public void ResizeWindow(int width, int height) => Raylib_cs.Raylib.SetWindowSize(width, height);
+
     public Vector2 ScreenCentre => new(engine.Screen.Width / 2f, engine.Screen.Height / 2f);
 }

@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, screenshot, measure, quit";
+    public const string Steps = "tap, tap-at, drag-at, pinch-at, window, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -38,10 +38,42 @@ public static class ScriptParser
             return string.Join(' ', rest.Select(t => t.Text));
         }
         ScriptStep Make(StepKind kind, params string[] args) => new(line, text, kind, args);
+        // Device pixels, origin bottom-left, as the rest of the program counts them.
+        string[] Points(int count, List<Token>? of = null)
+        {
+            var tokens = of ?? rest;
+            if (tokens.Count != count) throw Bad($"{verb} takes {count} numbers, device pixels from the bottom-left corner");
+            var values = new string[count];
+            for (int k = 0; k < count; k++)
+            {
+                if (tokens[k].Quoted || !float.TryParse(tokens[k].Text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v)
+                    || !float.IsFinite(v) || Math.Abs(v) > MaxCoordinate)
+                    throw Bad($"\"{tokens[k].Text}\" is not a position in device pixels");
+                values[k] = v.ToString("R", CultureInfo.InvariantCulture);
+            }
+            return values;
+        }
 
         switch (verb)
         {
             case "tap": return Make(StepKind.Tap, OneName());
+            case "tap-at":
+                return Make(StepKind.TapAt, Points(2));
+            case "drag-at":
+                return Make(StepKind.DragAt, Points(4));
+            case "pinch-at":
+                if (rest.Count != 4 || rest[2].Text is not ("in" or "out"))
+                    throw Bad("pinch-at takes X Y, in or out, and a number of steps");
+                var around = Points(2, rest.Take(2).ToList());
+                if (!int.TryParse(rest[3].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int pinchSteps) || pinchSteps < 1 || pinchSteps > 1000)
+                    throw Bad($"pinch-at steps must be a whole number from 1 to 1000, not \"{rest[3].Text}\"");
+                return Make(StepKind.PinchAt, around[0], around[1], rest[2].Text, pinchSteps.ToString(CultureInfo.InvariantCulture));
+            case "window":
+                if (rest.Count != 2
+                    || !int.TryParse(rest[0].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int ww) || ww < MinWindowSide || ww > MaxWindowSide
+                    || !int.TryParse(rest[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int wh) || wh < MinWindowSide || wh > MaxWindowSide)
+                    throw Bad($"window takes a width and a height in pixels, each from {MinWindowSide} to {MaxWindowSide}");
+                return Make(StepKind.Window, ww.ToString(CultureInfo.InvariantCulture), wh.ToString(CultureInfo.InvariantCulture));
             case "click": return Make(StepKind.Click, OneName());
             case "press": return Make(StepKind.Press, OneName());
             case "move": return Make(StepKind.Move, OneName());
@@ -65,8 +97,8 @@ public static class ScriptParser
                     throw Bad($"pinch steps must be a whole number from 1 to 1000, not \"{rest[1].Text}\"");
                 return Make(StepKind.Pinch, rest[0].Text, steps.ToString(CultureInfo.InvariantCulture));
             case "key":
-                if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space"))
-                    throw Bad("key takes tab, shift-tab, enter or space");
+                if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space" or "back"))
+                    throw Bad("key takes tab, shift-tab, enter, space or back");
                 return Make(StepKind.Key, rest[0].Text);
             case "wait":
                 if (rest.Count != 1 || !double.TryParse(rest[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
@@ -101,6 +133,11 @@ public static class ScriptParser
                 throw Bad($"unknown step \"{verb}\"; the steps are {Steps}");
         }
     }
+
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 8192;
+    /// <summary>Device pixels a point step may name: a little beyond the largest device, so a point off the picture can be tried.</summary>
+    public const float MaxCoordinate = 20_000;
 
     private readonly record struct Token(string Text, bool Quoted);
 

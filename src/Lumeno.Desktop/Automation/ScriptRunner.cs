@@ -77,6 +77,16 @@ public sealed class ScriptRunner
         {
             case StepKind.Tap:
                 return Click(() => _targets.ObjectPoint(step.Arg(0)), hold: false);
+            case StepKind.TapAt:
+                var point = new Vector2(Number(step.Arg(0)), Number(step.Arg(1)));
+                return Click(() => point, hold: false);
+            case StepKind.DragAt:
+                return DragBetween(new Vector2(Number(step.Arg(0)), Number(step.Arg(1))), new Vector2(Number(step.Arg(2)), Number(step.Arg(3))));
+            case StepKind.PinchAt:
+                return Pinch(step.Arg(2) == "out", int.Parse(step.Arg(3), CultureInfo.InvariantCulture),
+                    new Vector2(Number(step.Arg(0)), Number(step.Arg(1))));
+            case StepKind.Window:
+                return Window(int.Parse(step.Arg(0), CultureInfo.InvariantCulture), int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
             case StepKind.Click:
                 return Click(() => _targets.ReachableControlCentre(step.Arg(0)), hold: false);
             case StepKind.Press:
@@ -133,6 +143,12 @@ public sealed class ScriptRunner
         // The finger must land on the start; the end may lie under other UI, as a drop target often does.
         var start = _targets.HasControl(from) ? _targets.ReachableControlCentre(from) : _targets.ObjectPoint(from);
         var end = _targets.HasControl(to) ? _targets.ControlCentre(to) : _targets.ObjectPoint(to);
+        foreach (var f in DragBetween(start, end)) yield return f;
+    }
+
+    private IEnumerable<object?> DragBetween(Vector2 start, Vector2 end)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
         _pointer.Position = _targets.DeviceToWindow(start);
         _pointer.LeftDown = true;
         yield return null;
@@ -173,9 +189,11 @@ public sealed class ScriptRunner
         _heldAt = end;
     }
 
-    private IEnumerable<object?> Pinch(bool apart, int steps)
+    private IEnumerable<object?> Pinch(bool apart, int steps, Vector2? around = null)
     {
         foreach (var f in ReleaseHeld()) yield return f;
+        // The wheel pinches around wherever the pointer rests.
+        if (around is { } centre) _pointer.Position = _targets.DeviceToWindow(centre);
         for (int i = 0; i < steps; i++)
         {
             _pointer.Scroll(apart ? 1 : -1);
@@ -188,6 +206,12 @@ public sealed class ScriptRunner
     private IEnumerable<object?> Key(string key)
     {
         foreach (var f in ReleaseHeld()) yield return f;
+        if (key == "back")
+        {
+            _pointer.PressBack();
+            yield return null;
+            yield break;
+        }
         _pointer.PressKey(key switch
         {
             "tab" => NavigationKey.Next,
@@ -196,6 +220,16 @@ public sealed class ScriptRunner
         });
         yield return null;
     }
+
+    /// <summary>Resizes the window; the picture is letterboxed anew from the next frame.</summary>
+    private IEnumerable<object?> Window(int width, int height)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        _targets.ResizeWindow(width, height);
+        yield return null;
+    }
+
+    private static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static IEnumerable<object?> Frames(int n)
     {

@@ -3,6 +3,10 @@ namespace Lumeno.Desktop.Automation;
 public enum StepKind
 {
     Tap,
+    TapAt,
+    DragAt,
+    PinchAt,
+    Window,
     Click,
     Press,
     Drag,

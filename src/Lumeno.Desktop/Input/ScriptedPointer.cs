@@ -8,6 +8,7 @@ public sealed class ScriptedPointer : IPointerDevice
 {
     private float _wheel;
     private List<NavigationKey>? _keys;
+    private bool _back;
 
     public Vector2 Position { get; set; }
     public bool LeftDown { get; set; }
@@ -37,6 +38,9 @@ public sealed class ScriptedPointer : IPointerDevice
     /// <summary>Strikes a focus key, seen in the next frame read.</summary>
     public void PressKey(NavigationKey key) => (_keys ??= []).Add(key);
 
+    /// <summary>Strikes the back key (Escape), seen in the next frame read.</summary>
+    public void PressBack() => _back = true;
+
     public PointerState Read()
     {
         if (LeftDown && Swinging)
@@ -44,8 +48,9 @@ public sealed class ScriptedPointer : IPointerDevice
             Position += _swing;
             if (++_swung % _swingFrames == 0) _swing = -_swing;
         }
-        var s = new PointerState(Position, LeftDown, RightDown, _wheel, Keys: _keys);
+        var s = new PointerState(Position, LeftDown, RightDown, _wheel, BackPressed: _back, Keys: _keys);
         _wheel = 0;
+        _back = false;
         _keys = null;
         return s;
     }

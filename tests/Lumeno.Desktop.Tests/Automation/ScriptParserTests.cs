@@ -50,7 +50,7 @@ public class ScriptParserTests
     [InlineData("swing View 6 0", "swing frames must be a whole number")]
     [InlineData("pinch sideways 3", "pinch takes in or out")]
     [InlineData("pinch in 0", "pinch steps must be a whole number")]
-    [InlineData("key escape", "key takes tab, shift-tab, enter or space")]
+    [InlineData("key escape", "key takes tab, shift-tab, enter, space or back")]
     [InlineData("wait soon", "wait takes a number of seconds")]
     [InlineData("wait -1", "wait takes a number of seconds")]
     [InlineData("frames 1.5", "frames takes a whole number")]
