@@ -31,6 +31,7 @@ internal static class WallStagingBuilder
     public const string TexturesTabName = "Wall Textures";
     public const string DefaultPaint = "Chalk White";
     public const string CameraMessageName = "Camera Message";
+    public const string CameraButtonName = "Switch Camera";
 
     /// <summary>Just behind the plate's back, which rests at z 0.</summary>
     private const float WallZ = 0.03f;
@@ -76,6 +77,7 @@ internal static class WallStagingBuilder
         shell.arModeCommon = common;
 
         Walls(ctx, message);
+        OtherCameras(ctx, panels);
         var hooks = Wire(ctx, panels);
         return () => WireHeader(ctx, hooks);
     }
@@ -496,6 +498,41 @@ internal static class WallStagingBuilder
         WallLight.Create(ctx.Scene, shell, PlateShadow.Create(ctx.Scene, shell));
     }
 
+    /// <summary>
+    /// The real wall's camera button, where the paint button sits on the virtual wall, and the backdrop in
+    /// front of the real wall on which any camera after the first plays.
+    /// </summary>
+    private static void OtherCameras(SceneContext ctx, Panels p)
+    {
+        var layout = ctx.Layout;
+        var arWall = ctx.Shell.arWall!;
+        var picture = new Material("Other Camera Picture", Color.White, ShadingKind.Unlit);
+        var backdrop = ctx.Stage.Model("Other Camera", arWall, StandingQuad, picture, Vector3.Zero);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        backdrop.Transform.LocalRotation = Quaternion.Identity;
+        backdrop.Transform.LocalScale = Vector3.One;
+        backdrop.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        var feed = backdrop.AddComponent<SwitchCam>();
+        feed.mat = picture;
+        backdrop.SetActive(false);
+        var cameras = arWall.AddComponent<CameraSwitch>();
+        cameras.wall = arWall.GetComponent<WebCamera>();
+        cameras.other = feed;
+
+        float h = layout.IconButton, gap = 16;
+        float toggleW = layout.IsTablet ? 300 : 270, finishW = 240;
+        var button = Ui.Button(p.WallButtons!, CameraButtonName, Looks.SecondarySprite, Looks.Card, cameras.SwitchCamera);
+        button.SceneObject.Place(Ui.BottomLeft, toggleW + finishW + 2 * gap, 0, h * 4.6f, h);
+        var icon = Ui.Image(button.SceneObject, "Icon", Looks.Icon("camera"), Looks.Ink);
+        icon.PreserveAspect = true;
+        icon.SceneObject.Place(Ui.Left, 18, 0, h * 0.45f, h * 0.45f);
+        Ui.Label(button.SceneObject, "Caption", "Switch camera", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
+            .SceneObject.Fill(left: h * 0.45f + 12);
+        // Only the real wall has cameras to switch.
+        button.SceneObject.SetActive(false);
+        arWall.AddComponent<ShowsWith>().target = button.SceneObject;
+    }
+
     /// <summary>A unit square in the x-z plane facing +y, texture top at +z.</summary>
     private static Mesh StandingQuad
     {
@@ -528,7 +565,7 @@ internal static class WallStagingBuilder
         var controller = shell.SceneObject;
         var zoom = ctx.Scene.Find(MainScene.CameraName)?.GetComponent<pinchZoomNew>();
         Action layOut;
-        Action moveWalls, movePlatMat, hideOrShow;
+        Action moveWalls, movePlatMat, hideOrShow, moveWallBottoms;
         if (ctx.Layout.IsTablet)
         {
             var ipad = controller.GetComponent<WallColorIpad>()!;
@@ -539,7 +576,7 @@ internal static class WallStagingBuilder
             ipad.plateDown = p.PlateDown; ipad.inside = p.Inside; ipad.changeColors = p.ChangeColors; ipad.arrowToLeft = p.ArrowToLeft;
             ipad.arrowToRight = p.ArrowToRight; ipad.myVirtualWall = p.Hint; ipad.RealVirtual = p.Label;
             layOut = () => LayOut(shell, ipad.VrWallClick, ipad.MoveToLoc, ipad.OnWallSetActive, ipad.ArWallClick);
-            (moveWalls, movePlatMat, hideOrShow) = (ipad.MoveWalls, ipad.MovePlatMat, ipad.HideOrShow);
+            (moveWalls, movePlatMat, hideOrShow, moveWallBottoms) = (ipad.MoveWalls, ipad.MovePlatMat, ipad.HideOrShow, ipad.MoveWallBottoms);
         }
         else
         {
@@ -551,7 +588,7 @@ internal static class WallStagingBuilder
             phone.arrowToLeft = p.ArrowToLeft; phone.arrowToRight = p.ArrowToRight; phone.myVirtualWall = p.Hint;
             phone.RealVirtual = p.Label;
             layOut = () => LayOut(shell, phone.VrWallClick, phone.MoveToLoc, phone.OnWallSetActive, phone.ArWallClick);
-            (moveWalls, movePlatMat, hideOrShow) = (phone.MoveWalls, phone.MovePlatMat, phone.HideOrShow);
+            (moveWalls, movePlatMat, hideOrShow, moveWallBottoms) = (phone.MoveWalls, phone.MovePlatMat, phone.HideOrShow, phone.MoveWallBottoms);
         }
 
         Listen(p.Label!.SceneObject.Transform.Parent!.SceneObject, () => shell.ChangeWall(true), layOut);
@@ -560,13 +597,19 @@ internal static class WallStagingBuilder
         Listen(p.BtnDown!.Transform.Parent!.SceneObject, moveWalls);
         Listen(ctx.Scene.FindIncludingHidden(FinishesButtonName)!, movePlatMat);
 
-        // Done in the plate maker: the virtual wall through the screen flow, the real wall directly.
+        // Done in the plate maker: the virtual wall through the screen flow, the real wall directly. Either
+        // way the shelf's plates settle onto it as the screen opens (home and back left the bar raised).
         var maker = shell.plateMaker!;
-        Find(maker, PlateMakerBuilder.VirtualWallName)?.GetComponent<Button>()?.OnClick.AddListener(layOut);
+        if (Find(maker, PlateMakerBuilder.VirtualWallName)?.GetComponent<Button>() is { } virtualWall)
+        {
+            virtualWall.OnClick.AddListener(layOut);
+            virtualWall.OnClick.AddListener(moveWallBottoms);
+        }
         if (Find(maker, PlateMakerBuilder.RealWallName)?.GetComponent<Button>() is { } real)
         {
             if (zoom != null) real.OnClick.AddListener(zoom.DragSpeedRealWall);
             real.OnClick.AddListener(layOut);
+            real.OnClick.AddListener(moveWallBottoms);
         }
         // Home and back raise the bar and the drawers on their way out.
         return [moveWalls, movePlatMat];

@@ -14,6 +14,8 @@ public sealed class SwitchCam : Component
 
     /// <summary>The object's own material.</summary>
     public Material? mat;
+    /// <summary>The camera to open by name; none for the default camera.</summary>
+    public string? device;
 
     private CameraTexture? tex;
 
@@ -57,7 +59,7 @@ public sealed class SwitchCam : Component
     private void Replace()
     {
         tex?.Stop();
-        tex = new CameraTexture(this);
+        tex = new CameraTexture(this, device);
     }
 
     private Material? RendererMaterial() => SceneObject.GetComponent<MeshRenderer>()?.Material;
