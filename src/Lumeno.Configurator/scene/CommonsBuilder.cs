@@ -36,18 +36,38 @@ internal static class CommonsBuilder
         shell.home = home.SceneObject;
 
         var header = Ui.Label(bar, "textHeader", "", layout.HeaderFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true);
-        header.SceneObject.Fill(left: 600, right: 600);
         shell.textHeader = header;
+        if (layout.IsPortrait)
+        {
+            // One row on a narrow screen: the title between home and the help button, no brand beside it.
+            float leftEnd = layout.Margin + BackWidth(layout) + 20 + size + 24;
+            header.SceneObject.Fill(left: leftEnd, right: MathF.Max(leftEnd, layout.Margin + size + 24));
+        }
+        else
+        {
+            header.SceneObject.Fill(left: 600, right: 600);
+            Brand(bar, layout, y);
+        }
+        Notice(ctx);
+    }
 
+    private static void Brand(Lumeno.Platform.Scenes.SceneObject bar, Layout layout, float y)
+    {
+        float size = layout.IconButton;
         var brand = Ui.Node(bar, "Brand").Place(Ui.TopRight, -layout.Margin, y, 360, size);
         Ui.Label(brand, "Brand Name", "LUMENO", layout.HeaderFont - 6, Looks.Accent, TextAlignment.MiddleRight, bold: true)
             .SceneObject.Fill(top: size * 0.05f, bottom: size * 0.35f);
         Ui.Label(brand, "Brand Line", "modular switches", layout.CaptionFont - 2, Looks.Muted, TextAlignment.MiddleRight)
             .SceneObject.Fill(top: size * 0.62f);
+    }
 
+    private static void Notice(SceneContext ctx)
+    {
+        var layout = ctx.Layout;
+        var shell = ctx.Shell;
         // A line under the header for document paths and errors; hidden until something writes to it.
         var notice = Ui.Label(ctx.Canvas, "txt", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter).SceneObject
-            .Place(Ui.Top, 0, -layout.HeaderHeight - 16, 1400, layout.CaptionFont * 1.6f);
+            .Place(Ui.Top, 0, -layout.HeaderHeight - 16, MathF.Min(1400, layout.Width - 2 * layout.Margin), layout.CaptionFont * 1.6f);
         notice.AddComponent<Lumeno.Configurator.Media.NoticeLine>();
         notice.SetActive(false);
         shell.txt = notice;

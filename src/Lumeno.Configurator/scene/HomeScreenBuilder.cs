@@ -91,7 +91,8 @@ internal static class HomeScreenBuilder
         var layout = ctx.Layout;
         var chips = stage.Empty("sprAnims");
         ctx.Shell.sprAnims = chips;
-        float size = 0.085f * stage.ViewHeightAt(ChipZ);
+        // A tall screen has height to spare: the chips keep the size a landscape screen of its width gives them.
+        float size = (layout.IsPortrait ? 0.058f : 0.085f) * stage.ViewHeightAt(ChipZ);
         (string Name, Sprite[] Frames, float Rate)[] clips =
         [
             ("Plastic", UiArt.OptionButtons("Plastic", false), 0.7f),
@@ -110,7 +111,7 @@ internal static class HomeScreenBuilder
         Ui.Label(canvas, "Finish Count", "16 finishes in plastic, wood, glass and metal", layout.CaptionFont, Looks.Muted,
                 TextAlignment.MiddleCenter)
             .SceneObject.PlaceAt(new Vector2(0.5f, layout.ChipRow), new Vector2(0, -0.5f * size / stage.ViewHeightAt(ChipZ) * layout.Height - 26),
-                new Vector2(800, 40));
+                new Vector2(MathF.Min(800, layout.Width - 2 * layout.Margin), 40));
     }
 
     /// <summary>An overlay canvas inside a 3D object, so that the object's UI hides with it.</summary>
@@ -124,6 +125,18 @@ internal static class HomeScreenBuilder
 
     private static void Title(SceneObject canvas, Layout layout)
     {
+        if (layout.IsPortrait)
+        {
+            // Between the screen's edge and the help button on both sides; the tagline takes two lines.
+            float width = layout.Width - 2 * (layout.Margin + layout.IconButton + 16);
+            float tagline = layout.TaglineFont * 2.4f;
+            var column = Ui.Node(canvas, "Title Block").Place(Ui.Top, 0, -layout.Margin * 1.2f, width, layout.TitleFont * 1.3f + tagline);
+            Ui.Label(column, "Title", "Lumeno Switches", layout.TitleFont, Looks.Ink, TextAlignment.UpperCenter, bold: true)
+                .SceneObject.Fill();
+            Ui.Label(column, "Tagline", "Modular switches and sockets, finished to match your wall", layout.TaglineFont,
+                Looks.Muted, TextAlignment.UpperCenter).SceneObject.Band(top: false, tagline);
+            return;
+        }
         var block = Ui.Node(canvas, "Title Block").Place(Ui.Top, 0, -layout.Margin * 1.2f, 1400, layout.TitleFont * 1.9f);
         Ui.Label(block, "Title", "Lumeno Switches", layout.TitleFont, Looks.Ink, TextAlignment.UpperCenter, bold: true)
             .SceneObject.Fill();

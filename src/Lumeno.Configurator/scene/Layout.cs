@@ -4,16 +4,23 @@ using Lumeno.Platform.Frame;
 namespace Lumeno.Configurator.SceneSetup;
 
 /// <summary>
-/// The numbers that differ between the phone layout (16:9, designed at 1920×1080) and the tablet layout
-/// (4:3, designed at 2048×1536). UI numbers are canvas reference units; 3D placements are viewport
-/// fractions (0..1 from the bottom-left) and fractions of the screen height, so that the models sit where
-/// the panels leave room whatever the exact screen.
+/// The numbers that differ between the phone layout (16:9, designed at 1920×1080), the tablet layout
+/// (4:3, designed at 2048×1536) and the portrait layout (tall screens, designed at 1080×1920). UI numbers
+/// are canvas reference units; 3D placements are viewport fractions (0..1 from the bottom-left) and
+/// fractions of the screen height, so that the models sit where the panels leave room whatever the exact
+/// screen. <see cref="For"/> fits the design to the screen: the canvas keeps at least the design's width
+/// and height, so a wider screen gets a wider canvas and a narrower one a taller canvas, never a squeezed one.
 /// </summary>
 internal sealed record Layout
 {
     public required string Name { get; init; }
     public required bool IsTablet { get; init; }
-    public required Vector2 Reference { get; init; }
+    /// <summary>Taller than wide: panels stack under the models instead of beside them.</summary>
+    public bool IsPortrait { get; init; }
+    /// <summary>The screen size the numbers were designed at.</summary>
+    public required Vector2 Design { get; init; }
+    /// <summary>The canvas in reference units for the screen at hand: the design, widened or heightened to the screen's shape.</summary>
+    public Vector2 Reference { get; init; }
 
     // Shared furniture.
     public required float Margin { get; init; }
@@ -70,6 +77,7 @@ internal sealed record Layout
     {
         Name = "phone",
         IsTablet = false,
+        Design = new Vector2(1920, 1080),
         Reference = new Vector2(1920, 1080),
         Margin = 40,
         HeaderHeight = 118,
@@ -110,6 +118,7 @@ internal sealed record Layout
     {
         Name = "tablet",
         IsTablet = true,
+        Design = new Vector2(2048, 1536),
         Reference = new Vector2(2048, 1536),
         Margin = 48,
         HeaderHeight = 136,
@@ -145,9 +154,82 @@ internal sealed record Layout
         Swatch = 110,
     };
 
-    /// <summary>The tablet layout for screens that are 4:3 to one decimal place, the phone layout for the rest.</summary>
-    public static Layout For(ScreenInfo screen) =>
-        Math.Round(screen.Aspect, 1, MidpointRounding.ToEven).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) == "1.3"
-            ? Tablet
-            : Phone;
+    /// <summary>
+    /// Tall screens (the 9:16 phone held upright, the 10:16 tablet): the header on one row, the models in
+    /// the upper part of the screen and the panels across the lower part; the home tiles stack.
+    /// </summary>
+    public static readonly Layout Portrait = new()
+    {
+        Name = "portrait",
+        IsTablet = false,
+        IsPortrait = true,
+        Design = new Vector2(1080, 1920),
+        Reference = new Vector2(1080, 1920),
+        Margin = 36,
+        HeaderHeight = 128,
+        IconButton = 84,
+        TabHeight = 84,
+        HeaderFont = 32,
+        BodyFont = 27,
+        CaptionFont = 23,
+        ButtonFont = 27,
+        TitleFont = 70,
+        TaglineFont = 30,
+        MakeTile = new Vector2(0.5f, 0.71f),
+        ViewTile = new Vector2(0.5f, 0.455f),
+        TileSize = new Vector2(0.78f, 0.215f),
+        GuideObject = new Vector2(0.735f, 0.085f),
+        BrochureObject = new Vector2(0.875f, 0.085f),
+        BookletHeight = 0.062f,
+        ChipRow = 0.265f,
+        IntroModule = new Vector2(0.5f, 0.765f),
+        IntroModuleHeight = 0.12f,
+        IntroCardWidth = 1008,
+        ViewModel = new Vector2(0.5f, 0.62f),
+        ViewModel3Height = 0.2f,
+        ViewModel6Width = 0.84f,
+        ChoiceCard = new Vector2(760, 600),
+        LabelsWidth = 1008,
+        OptionsWidth = 1008,
+        MakerPlate = new Vector2(0.5f, 0.775f),
+        MakerPlateHeight = 0.16f,
+        StyleButton = 132,
+        StyleColumns = 4,
+        WallPanelWidth = 1008,
+        Swatch = 100,
+    };
+
+    /// <summary>
+    /// The portrait layout for screens taller than wide, the tablet layout for screens that are 4:3 to one
+    /// decimal place, the phone layout for the rest; each fitted to the screen's shape.
+    /// </summary>
+    public static Layout For(ScreenInfo screen)
+    {
+        var design = screen.Height > screen.Width
+            ? Portrait
+            : Math.Round(screen.Aspect, 1, MidpointRounding.ToEven).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) == "1.3"
+                ? Tablet
+                : Phone;
+        return design.FittedTo(screen.Width, screen.Height);
+    }
+
+    /// <summary>
+    /// The canvas for a screen: at least the design's width and height, in the screen's shape. The panels
+    /// that span the width follow it, so that nothing hangs past the edge of a narrow screen.
+    /// </summary>
+    public Layout FittedTo(int width, int height)
+    {
+        float s = MathF.Max(Design.X / width, Design.Y / height);
+        var reference = new Vector2(width * s, height * s);
+        if (!IsPortrait) return this with { Reference = reference };
+        float across = reference.X - 2 * Margin;
+        return this with
+        {
+            Reference = reference,
+            OptionsWidth = across,
+            LabelsWidth = across,
+            WallPanelWidth = across,
+            IntroCardWidth = across,
+        };
+    }
 }

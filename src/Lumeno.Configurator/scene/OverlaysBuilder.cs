@@ -148,7 +148,9 @@ internal static class OverlaysBuilder
         var header = shell.commons!.Transform.Find("Header")?.SceneObject ?? shell.commons;
         var button = Ui.Button(header, HelpButtonName, Looks.Round, Looks.Card, () => Show(help, () => OpenForScreen(ctx, help)));
         float size = layout.IconButton;
-        button.SceneObject.Place(Ui.TopRight, -layout.Margin - 380, -(layout.HeaderHeight - size) / 2, size, size);
+        // Beside the brand; at the header's end where a narrow screen leaves the brand out.
+        float fromRight = layout.IsPortrait ? layout.Margin : layout.Margin + 380;
+        button.SceneObject.Place(Ui.TopRight, -fromRight, -(layout.HeaderHeight - size) / 2, size, size);
         Ui.Image(button.SceneObject, "Icon", Looks.Icon("help"), Looks.Ink).SceneObject.Place(Ui.Centre, 0, 0, size * 0.5f, size * 0.5f);
 
         var homeCanvas = ctx.Scene.FindIncludingHidden("Home Canvas");

@@ -53,8 +53,8 @@ internal static class View3DBuilder
         shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, sixStyle, sixAt,
             height: 0, width: layout.ViewModel6Width);
 
-        FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle));
-        FeatureLabels(ctx, features, shell.view6MSwitch, SixModuleFeatures(sixStyle));
+        FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle, layout.IsPortrait));
+        FeatureLabels(ctx, features, shell.view6MSwitch, SixModuleFeatures(sixStyle, layout.IsPortrait));
         features.SetActive(false);
 
         var turnHint = panel.AddComponent<TurnHint>();
@@ -137,8 +137,11 @@ internal static class View3DBuilder
     private static SceneObject Hint(SceneContext ctx, SceneObject panel)
     {
         var layout = ctx.Layout;
-        var hint = Ui.Image(panel, "Handling Hint", Looks.DarkSprite, Color.White).SceneObject
-            .Place(Ui.Top, 0, -layout.HeaderHeight - 18, 640, layout.IconButton * 0.7f);
+        var hint = Ui.Image(panel, "Handling Hint", Looks.DarkSprite, Color.White).SceneObject;
+        // Between the label and capture buttons, or under them where a narrow screen leaves no room between.
+        if (layout.IsPortrait)
+            hint.Place(Ui.Top, 0, -layout.HeaderHeight - layout.Margin * 0.6f - layout.IconButton - 20, 640, layout.IconButton * 0.7f);
+        else hint.Place(Ui.Top, 0, -layout.HeaderHeight - 18, 640, layout.IconButton * 0.7f);
         Ui.Label(hint, "Text", "One finger turns the plate \u00b7 two fingers zoom", layout.CaptionFont, Palette.TextOnDark,
             TextAlignment.MiddleCenter).SceneObject.Fill();
         hint.SetActive(false);
@@ -155,8 +158,11 @@ internal static class View3DBuilder
 
         var card = layout.ChoiceCard;
         float gap = layout.Margin * 2;
-        ChoiceCard(ctx, choice, ThreeName, 3, "THREE MODULES", "A compact plate for three modules", new Vector2(-(card.X + gap) / 2, -40));
-        ChoiceCard(ctx, choice, SixName, 6, "SIX MODULES", "A wide plate for six modules", new Vector2((card.X + gap) / 2, -40));
+        // Side by side, or one above the other on a tall screen.
+        var step = layout.IsPortrait ? new Vector2(0, -(card.Y + gap) / 2) : new Vector2((card.X + gap) / 2, 0);
+        var middle = new Vector2(0, layout.IsPortrait ? -20 : -40);
+        ChoiceCard(ctx, choice, ThreeName, 3, "THREE MODULES", "A compact plate for three modules", middle - step);
+        ChoiceCard(ctx, choice, SixName, 6, "SIX MODULES", "A wide plate for six modules", middle + step);
         return choice;
     }
 
@@ -198,7 +204,7 @@ internal static class View3DBuilder
     {
         var layout = ctx.Layout;
         var bar = Ui.Image(panel, "v3switchView", Looks.CardSprite, Looks.Card, raycast: true).SceneObject
-            .Place(Ui.Bottom, 0, layout.Margin, 1000, layout.IconButton + 2 * 28);
+            .Place(Ui.Bottom, 0, layout.Margin, MathF.Min(1000, layout.Width - 2 * layout.Margin), layout.IconButton + 2 * 28);
         Ui.Label(bar, "Heading", "Here is your plate", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
             .SceneObject.Fill(left: 40, top: 26, right: 340);
         Ui.Label(bar, "Line", "Next lets you turn and zoom it", layout.CaptionFont, Looks.Muted, TextAlignment.LowerLeft)
@@ -234,7 +240,9 @@ internal static class View3DBuilder
         }
         else
         {
-            labels.Place(Ui.Right, -layout.Margin, -layout.HeaderHeight / 2 + 10, layout.LabelsWidth, 640);
+            // Beside the plate, or under it on a tall screen.
+            if (layout.IsPortrait) labels.Place(Ui.Bottom, 0, layout.Margin, layout.LabelsWidth, 620);
+            else labels.Place(Ui.Right, -layout.Margin, -layout.HeaderHeight / 2 + 10, layout.LabelsWidth, 640);
             Ui.Label(labels, "Heading", "Inside the plate", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
                 .SceneObject.Band(top: true, 60, offset: pad, sideMargin: pad);
             for (int i = 0; i < points.Length; i++)
@@ -259,9 +267,18 @@ internal static class View3DBuilder
     /// <summary>A label of label mode: what it names, the model point it is pinned to and where its card sits.</summary>
     private readonly record struct FeaturePoint(string Title, string Line, Vector3 At, Vector2 Leader);
 
-    private static FeaturePoint[] ThreeModuleFeatures(string style)
+    /// <remarks>On a tall screen there is little room beside the plate, so the cards stand above and below it.</remarks>
+    private static FeaturePoint[] ThreeModuleFeatures(string style, bool portrait)
     {
         float hw = ProductMeshes.PlateWidth(3) / 2, hh = ProductMeshes.PlateHeight / 2;
+        if (portrait)
+            return
+            [
+                new("Cover plate", FinishLine(style), new(-hw + 0.35f, hh - 0.35f, -ProductMeshes.PlateThickness), new(0, 150)),
+                new("Rocker switches", "Soft touch, glow locator", new(-1, 0.2f, ProductMeshes.ModuleFaceZ - 0.2f), new(-60, 0)),
+                new("USB charger", "Two ports, fast charging", new(1, 0.3f, ProductMeshes.ModuleFaceZ - 0.2f), new(100, 0)),
+                new("Mounting frame", "Holds every module in its slot", new(0, -1.1f, -ProductMeshes.FrameDepth), new(0, -130)),
+            ];
         return
         [
             new("Cover plate", FinishLine(style), new(-hw + 0.35f, hh - 0.35f, -ProductMeshes.PlateThickness), new(-100, 0)),
@@ -271,9 +288,18 @@ internal static class View3DBuilder
         ];
     }
 
-    private static FeaturePoint[] SixModuleFeatures(string style)
+    private static FeaturePoint[] SixModuleFeatures(string style, bool portrait)
     {
         float hw = ProductMeshes.PlateWidth(6) / 2, hh = ProductMeshes.PlateHeight / 2;
+        if (portrait)
+            return
+            [
+                new("Cover plate", FinishLine(style), new(1, hh - 0.2f, -ProductMeshes.PlateThickness), new(0, 140)),
+                new("Fan regulator", "Five speeds, one smooth knob", new(-2, 0.5f, ProductMeshes.ModuleFaceZ - 0.2f), new(0, 130)),
+                new("Mounting frame", "Holds every module in its slot", new(-2.95f, -1.05f, -ProductMeshes.FrameDepth), new(0, -120)),
+                new("Rocker switches", "Soft touch, glow locator", new(0, -0.5f, ProductMeshes.ModuleFaceZ - 0.2f), new(0, -300)),
+                new("Pin socket", "Shuttered, for every plug", new(2, 0.4f, ProductMeshes.ModuleFaceZ - 0.2f), new(0, -250)),
+            ];
         return
         [
             new("Cover plate", FinishLine(style), new(-hw + 0.35f, hh - 0.35f, -ProductMeshes.PlateThickness), new(-100, 0)),

@@ -23,6 +23,9 @@ public interface IScriptTargets
     /// <summary>The text of the named shown label (or the first label inside the named object); null when there is none.</summary>
     string? LabelText(string name);
 
+    /// <summary>What looks broken on the screen now: controls or text off its edge, over each other or out of their buttons.</summary>
+    IReadOnlyList<string> LayoutFaults() => [];
+
     /// <summary>Writes the last drawn frame as a PNG file.</summary>
     void Screenshot(string path);
 

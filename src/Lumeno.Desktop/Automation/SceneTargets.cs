@@ -33,6 +33,10 @@ public sealed class SceneTargets(Engine engine, SceneRenderer renderer, Func<Let
         return text?.Value;
     }
 
+    /// <summary>Measured with the fonts the renderer draws with.</summary>
+    public IReadOnlyList<string> LayoutFaults() => LayoutAudit.Faults(engine.Scene,
+        (text, size, bold) => Raylib_cs.Raylib.MeasureTextEx(renderer.Fonts.Get(bold, size), text, size, 0).X);
+
     public void Screenshot(string path)
     {
         var frame = new Texture(1, 1, "screenshot");

@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, tap-at, drag-at, pinch-at, window, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, screenshot, measure, quit";
+    public const string Steps = "tap, tap-at, drag-at, pinch-at, window, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, expect-layout, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -120,6 +120,9 @@ public static class ScriptParser
                 var label = rest.Take(rest.Count - 1).ToList();
                 if (label.Count > 1 && label.Any(t => t.Quoted)) throw Bad("expect-text takes one name");
                 return Make(StepKind.ExpectText, string.Join(' ', label.Select(t => t.Text)), rest[^1].Text);
+            case "expect-layout":
+                if (rest.Count != 0) throw Bad("expect-layout takes nothing");
+                return Make(StepKind.ExpectLayout);
             case "screenshot":
                 if (rest.Count != 1) throw Bad("screenshot takes one path (quote a path with spaces)");
                 return Make(StepKind.Screenshot, rest[0].Text);

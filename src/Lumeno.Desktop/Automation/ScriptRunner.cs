@@ -112,6 +112,9 @@ public sealed class ScriptRunner
             case StepKind.ExpectText:
                 ExpectText(step.Arg(0), step.Arg(1));
                 return [];
+            case StepKind.ExpectLayout:
+                ExpectLayout();
+                return [];
             case StepKind.Screenshot:
                 _targets.Screenshot(step.Arg(0));
                 return [];
@@ -277,5 +280,13 @@ public sealed class ScriptRunner
     {
         var text = _targets.LabelText(name) ?? throw new ScriptException($"no shown label is named \"{name}\"");
         if (text != expected) throw new ScriptException($"\"{name}\" reads \"{text}\", not \"{expected}\"");
+    }
+
+    private void ExpectLayout()
+    {
+        var faults = _targets.LayoutFaults();
+        if (faults.Count == 0) return;
+        string more = faults.Count > 3 ? $" (and {faults.Count - 3} more)" : "";
+        throw new ScriptException(string.Join("; ", faults.Take(3)) + more);
     }
 }

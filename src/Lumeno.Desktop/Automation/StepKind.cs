@@ -18,6 +18,7 @@ public enum StepKind
     Frames,
     Expect,
     ExpectText,
+    ExpectLayout,
     Screenshot,
     Measure,
     Quit,

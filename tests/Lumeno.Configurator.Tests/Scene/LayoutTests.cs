@@ -9,8 +9,10 @@ public class LayoutTests
 {
     public static TheoryData<int, int> Screens => new() { { 1920, 1080 }, { 2048, 1536 } };
 
+    public static TheoryData<int, int> AllShapes => new() { { 1920, 1080 }, { 2048, 1536 }, { 1080, 1920 }, { 800, 1280 }, { 2560, 1080 }, { 1024, 768 } };
+
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(AllShapes))]
     public void Home_objects_are_on_screen_and_no_UI_lies_over_their_tap_points(int width, int height)
     {
         var run = MainSceneRun.Start(width, height);

@@ -91,6 +91,8 @@ public class WiringTests
     [InlineData(1280, 1024, "phone")]
     [InlineData(2048, 1536, "tablet")]
     [InlineData(1024, 768, "tablet")]
+    [InlineData(1080, 1920, "portrait")]
+    [InlineData(800, 1280, "portrait")]
     public void The_screen_shape_picks_the_layout_and_the_tablet_marker(int width, int height, string layout)
     {
         var screen = new ScreenInfo();
