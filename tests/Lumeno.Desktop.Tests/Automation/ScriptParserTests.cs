@@ -24,6 +24,7 @@ public class ScriptParserTests
     [InlineData("expect-text Title Label \"\"", StepKind.ExpectText, "Title Label", "")]
     [InlineData("screenshot \"out dir/home.png\"", StepKind.Screenshot, "out dir/home.png")]
     [InlineData("measure", StepKind.Measure)]
+    [InlineData("expect-layout", StepKind.ExpectLayout)]
     [InlineData("quit", StepKind.Quit)]
     public void Steps_are_read_with_their_arguments(string line, StepKind kind, params string[] args)
     {
@@ -60,6 +61,7 @@ public class ScriptParserTests
     [InlineData("expect-text header \"open", "a quote is not closed")]
     [InlineData("quit now", "quit takes nothing")]
     [InlineData("measure 5", "measure takes nothing")]
+    [InlineData("expect-layout home", "expect-layout takes nothing")]
     public void A_line_that_cannot_be_read_names_its_line_and_the_problem(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("frames 1\n" + line));
