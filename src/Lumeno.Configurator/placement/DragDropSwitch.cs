@@ -7,12 +7,14 @@ using Lumeno.Platform.Scenes;
 namespace Lumeno.Configurator.Placement;
 
 /// <summary>
-/// While the pointer is held, a regulator copy under a switch model follows the pointer's direction; one
-/// copy per drag, and <see cref="EndDragObjects"/> ends a drag.
+/// A regulator to try against a switch model: a press on the component's control makes a regulator copy
+/// under <see cref="switchForView"/>, the copy hangs under the pointer while it is held, and letting go,
+/// a second finger or leaving the screen takes it away again. One copy per drag; nothing stays behind.
 /// </summary>
 public sealed class DragDropSwitch : Component
 {
     public static readonly Vector3 CopyScale = new(2.1f);
+    /// <summary>The copy's depth in the model's frame: just in front of where a module sits.</summary>
     public const float CopyDepth = -0.163f;
 
     public SceneObject? regulator;
@@ -21,6 +23,7 @@ public sealed class DragDropSwitch : Component
     public SceneObject? hdmi, usb, networkSwitch1, networkSwitch2, buttonSwitch, threePin, sixPin, telephoneSwitch;
     public bool isProperlyHit;
 
+    /// <summary>A drag that began on this component's control is on.</summary>
     private bool isTouching;
     private bool instantiated;
 
@@ -40,17 +43,35 @@ public sealed class DragDropSwitch : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.PointerHeld) return;
+        if (!isTouching) return;
+        var input = Engine.Input;
+        // A drag ends when the finger lifts or a second one comes down (a pinch is not a drag).
+        if (!input.PointerHeld || input.TouchCount >= 2)
+        {
+            EndDragObjects();
+            return;
+        }
+        Follow();
+    }
+
+    protected override void OnHidden() => EndDragObjects();
+
+    /// <summary>The control was pressed: the drag starts with a copy under the pointer.</summary>
+    public void DragRegulator()
+    {
+        EndDragObjects();
         isTouching = true;
         Follow();
     }
 
-    public void DragRegulator()
+    /// <summary>Ends the drag; its copy goes, and the next drag makes a new one.</summary>
+    public void EndDragObjects()
     {
-        if (isTouching) Follow();
+        isTouching = false;
+        instantiated = true;
+        if (go is { } g && g.Exists() && g.Transform.Parent == switchForView?.Transform) Scene.Destroy(g);
+        go = null;
     }
-
-    public void EndDragObjects() => instantiated = true;
 
     public void ChangeToRegulator()
     {
@@ -71,17 +92,28 @@ public sealed class DragDropSwitch : Component
 
     private void Follow()
     {
-        if (instantiated && regulator != null && switchForView != null)
+        if (switchForView == null || Camera.Main(Scene) is not { } main) return;
+        if (instantiated && regulator != null)
         {
             var copy = Scene.Copy(regulator, switchForView);
             copy.Transform.LocalRotation = Quaternion.Identity;
             copy.Transform.LocalScale = CopyScale;
+            copy.SetActive(true);
             go = copy;
             instantiated = false;
         }
-        if (go is not { } g || !g.Exists() || Camera.Main(Scene) is not { } main) return;
-        var dir = main.ScreenPointToRay(Engine.Input.PointerPosition).Direction;
-        g.Transform.LocalPosition = new Vector3(dir.X, dir.Y, CopyDepth);
+        if (go is not { } g || !g.Exists()) return;
+        // Where the pointer's ray meets the copy's plane in the model's frame, so the copy stays under the
+        // finger wherever the model stands.
+        var ray = main.ScreenPointToRay(Engine.Input.PointerPosition);
+        var toLocal = switchForView.Transform.WorldToLocal;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        if (MathF.Abs(direction.Z) < 1e-6f) return;
+        float t = (CopyDepth - origin.Z) / direction.Z;
+        if (t <= 0) return;
+        var at = origin + t * direction;
+        g.Transform.LocalPosition = new Vector3(at.X, at.Y, CopyDepth);
         var l = g.Transform.LocalPosition;
         Log.Info(string.Join(":", l.X.ToString(CultureInfo.InvariantCulture), l.Y.ToString(CultureInfo.InvariantCulture),
             l.Z.ToString(CultureInfo.InvariantCulture)));

@@ -126,13 +126,13 @@ internal static class OverlaysBuilder
         help.switchViewInfo = Panel(ctx, canvasObject, "switchViewInfo", "Turn it, zoom it", help.SwitchViewInfo,
             "Drag the plate to turn it; let go while moving and it coasts to a stop.",
             "Pinch, or use the mouse wheel, to come closer or step back.",
-            "The labels name the modules of the three-module plate.");
+            "The labels name the modules of the three-module plate; drag its \"Try a regulator\" card over it to see a regulator there.");
         help.selectSwitchInfo = Panel(ctx, canvasObject, "selectSwitchInfo", "Make your switch", help.SwitchInfo,
             "Plate: choose plastic, wood, glass or metal, then one of its finishes.",
             "Modules: choose a frame of three or six, then drag modules from the palette onto its slots. The fan regulator and the pin socket take two slots; a module dropped on a filled slot replaces what was there.",
             "Tap a switch in the three-module frame to change its indicator light. Done? See the plate on a wall.");
         help.wallButtonsInfo = Panel(ctx, canvasObject, "wallButtonsInfo", "Your plate on the wall", () => { help.WallButtons(); help.OpenWallLeft(); },
-            "The button at the bottom switches between a painted wall and your own wall, seen through the camera.",
+            "The button at the bottom switches between a painted wall and your own wall, seen through the camera; \"Switch camera\" tries the next camera.",
             "Drag the plate to move it on the wall; pinch or use the wheel to bring it closer.",
             "Back returns to the plate maker with your plate as you left it.", next: true);
         help.wallLeftSideButtons = Panel(ctx, canvasObject, "wallLeftSideButtons", "The side panel", () => { help.WallLeftButtons(); help.OpenWallColors(); },

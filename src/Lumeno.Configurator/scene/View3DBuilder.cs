@@ -52,6 +52,7 @@ internal static class View3DBuilder
         var sixAt = new Vector2(0.5f, layout.IsTablet ? 0.5f : layout.ViewModel.Y);
         shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, sixStyle, sixAt,
             height: 0, width: layout.ViewModel6Width);
+        TryRegulatorBuilder.Build(ctx, controls, shell.view3DSwitch);
 
         FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle, layout.IsPortrait));
         FeatureLabels(ctx, features, shell.view6MSwitch, SixModuleFeatures(sixStyle, layout.IsPortrait));

@@ -5,6 +5,7 @@ using Lumeno.Platform.Input;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Configurator.Viewer;
 
@@ -35,6 +36,8 @@ public sealed class MouseOrbit : Component
     public Vector3 targetAngle;
     private float xSpeed;
     private photoshare? share;
+    /// <summary>The finger now down came down on a control.</summary>
+    private bool onControl;
 
     /// <summary>The turn of the last counted drag step, in degrees; where the next coast starts.</summary>
     public float XSpeed => xSpeed;
@@ -51,6 +54,15 @@ public sealed class MouseOrbit : Component
         var input = Engine.Input;
         if (input.TouchCount != 1 || pinchZoomNew.SharePanelShown(share)) return;
         var touch = input.GetTouch(0);
+        // A finger that comes down on a control works that control (a drag from it, a wobbly press) and
+        // does not turn the plate.
+        if (touch.Phase == TouchPhase.Began)
+            onControl = EventSystem.Current(Scene) is { } events && events.IsPointerOver(touch.Position);
+        if (onControl)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) onControl = false;
+            return;
+        }
         switch (touch.Phase)
         {
             case TouchPhase.Began:

@@ -12,8 +12,8 @@ public sealed class ViewerWindowTests(VirtualScreen screen) : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>
-    /// The light plate's pixels in the part of the phone screen where the model stands, clear of the panels,
-    /// and how tall it stands near its left and its right edge.
+    /// The light plate's pixels in the part of the phone screen where the model stands, clear of the panels
+    /// and of the card below it, and how tall it stands near its left and its right edge.
     /// </summary>
     private static (int Count, int LeftHeight, int RightHeight) Plate(Texture picture)
     {
@@ -24,7 +24,7 @@ public sealed class ViewerWindowTests(VirtualScreen screen) : IDisposable
             return px[i] >= 200 && px[i + 1] >= 200 && px[i + 2] >= 200;
         }
         int count = 0, left = int.MaxValue, right = -1;
-        for (int y = 250; y < 1000; y++)
+        for (int y = 250; y < 880; y++)
             for (int x = 300; x < 1300; x++)
             {
                 if (!Light(x, y)) continue;
@@ -32,7 +32,7 @@ public sealed class ViewerWindowTests(VirtualScreen screen) : IDisposable
                 left = Math.Min(left, x);
                 right = Math.Max(right, x);
             }
-        int Height(int x) => Enumerable.Range(250, 750).Count(y => Light(x, y));
+        int Height(int x) => Enumerable.Range(250, 630).Count(y => Light(x, y));
         return (count, Height(left + 30), Height(right - 30));
     }
 
