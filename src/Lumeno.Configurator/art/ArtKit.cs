@@ -12,9 +12,15 @@ public static class ArtKit
     /// <param name="sounds">Whether to synthesise the sounds too (pointless where none can play).</param>
     public static void WarmUp(bool sounds = true) => Parallel.ForEach(Pieces(sounds), make => make());
 
-    // Each piece is independent; a style's option pictures wait on its own finish only.
+    // Each piece is independent; a style's option pictures wait on its own finish only. The home
+    // screen's pictures come first, as the first frame waits for them.
     private static IEnumerable<Action> Pieces(bool sounds)
     {
+        foreach (var shape in new[] { SplashArt.PhoneShape, SplashArt.IpadShape, SplashArt.TabletShape })
+            yield return () => SplashArt.Splash(shape);
+        yield return () => _ = SpriteAnimations.Rocker;
+        yield return () => _ = SpriteAnimations.Regulator;
+        yield return () => _ = SpriteAnimations.Finishes;
         foreach (var s in FinishCatalogue.Styles)
             yield return () =>
             {
@@ -30,17 +36,14 @@ public static class ArtKit
             yield return () => _ = Sounds.Tap;
         }
         yield return () => _ = (UiArt.BackdropLight, UiArt.BackdropDark);
-        foreach (var shape in new[] { SplashArt.PhoneShape, SplashArt.IpadShape, SplashArt.TabletShape })
-            yield return () => SplashArt.Splash(shape);
         yield return () => _ = (UiArt.SelectionMarker, UiArt.TabSelected, UiArt.TabUnselected, UiArt.ButtonPrimary,
             UiArt.ButtonSecondary, UiArt.ButtonDark, UiArt.PanelLight, UiArt.PanelDark, UiArt.Shadow);
         yield return () => _ = (ShadowArt.Soft, ShadowArt.Contact);
         yield return () => _ = (FinishTextures.ModuleWhite, FinishTextures.ModuleDeepGrey, FinishTextures.Frame);
-        yield return () => _ = SpriteAnimations.Rocker;
-        yield return () => _ = SpriteAnimations.Regulator;
-        yield return () => _ = SpriteAnimations.Finishes;
         yield return () => _ = SpriteAnimations.Badge;
         foreach (var n in ProductMeshes.ModuleNames) yield return () => ProductMeshes.Module(n);
         foreach (var slots in new[] { 3, 6 }) yield return () => _ = (ProductMeshes.CoverPlate(slots), ProductMeshes.Frame(slots));
+        foreach (var n in ProductMeshes.ModuleNames)
+            foreach (var black in new[] { false, true }) yield return () => ModulePictures.Picture(n, black);
     }
 }

@@ -97,8 +97,18 @@ public static class FinishTextures
 
     internal static Material CreatePlateMaterial(FinishStyle style, bool black)
     {
-        var pair = Textures.GetOrAdd(style.Code, code => new Lazy<(Texture, Texture)>(() => CreateTextures(code))).Value;
+        var pair = Textures.GetOrAdd(style.Code, code => new Lazy<(Texture, Texture)>(() => KeptTextures(code))).Value;
         return new Material(MaterialName(style, black), Color.White, ShadingOf(style.MaterialName), black ? pair.Black : pair.White);
+    }
+
+    private static (Texture White, Texture Black) KeptTextures(string code)
+    {
+        var pair = ArtCache.Textures("finish:" + code, () =>
+        {
+            var (white, black) = CreateTextures(code);
+            return [white, black];
+        });
+        return (pair[0], pair[1]);
     }
 
     internal static Material CreateModuleMaterial(bool black) =>

@@ -17,7 +17,8 @@ public static class ModulePictures
     private static readonly ConcurrentDictionary<(string, bool), Lazy<Sprite>> Cache = new();
 
     public static Sprite Picture(string module, bool black) =>
-        Cache.GetOrAdd((module, black), key => new Lazy<Sprite>(() => new Sprite(Create(key.Item1, key.Item2)))).Value;
+        Cache.GetOrAdd((module, black), key => new Lazy<Sprite>(() =>
+            new Sprite(ArtCache.Texture($"module-picture:{key.Item1}:{key.Item2}", () => Create(key.Item1, key.Item2))))).Value;
 
     internal static Texture Create(string module, bool black)
     {

@@ -15,8 +15,8 @@ public static class ShadowArt
     /// <summary>The dark band where the plate's back meets the wall.</summary>
     public const float ContactMargin = 0.014f;
 
-    private static readonly Lazy<Sprite> SoftSprite = new(() => new Sprite(Create("Plate Shadow", SoftMargin, 0.16f)));
-    private static readonly Lazy<Sprite> ContactSprite = new(() => new Sprite(Create("Plate Contact", ContactMargin, 0.12f)));
+    private static readonly Lazy<Sprite> SoftSprite = new(() => new Sprite(ArtCache.Texture("shadow:soft", () => Create("Plate Shadow", SoftMargin, 0.16f))));
+    private static readonly Lazy<Sprite> ContactSprite = new(() => new Sprite(ArtCache.Texture("shadow:contact", () => Create("Plate Contact", ContactMargin, 0.12f))));
 
     public static Sprite Soft => SoftSprite.Value;
     public static Sprite Contact => ContactSprite.Value;

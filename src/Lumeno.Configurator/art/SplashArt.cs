@@ -24,7 +24,7 @@ public static class SplashArt
     public static Texture Ipad => Splash(IpadShape);
     public static Texture Tablet => Splash(TabletShape);
 
-    public static Texture Splash(string shape) => Cache.GetOrAdd(shape, s => new Lazy<Texture>(() => Create(s))).Value;
+    public static Texture Splash(string shape) => Cache.GetOrAdd(shape, s => new Lazy<Texture>(() => ArtCache.Texture("splash:" + s, () => Create(s)))).Value;
 
     internal static Texture Create(string shape)
     {

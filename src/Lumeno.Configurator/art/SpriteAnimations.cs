@@ -22,9 +22,13 @@ public static class SpriteAnimations
     private static Sprite[] Cached(string key, int count, Func<int, int, Texture> frame) =>
         Cache.GetOrAdd(key, _ => new Lazy<Sprite[]>(() =>
         {
-            var sprites = new Sprite[count];
-            Parallel.For(0, count, i => sprites[i] = new Sprite(frame(i, count)));
-            return sprites;
+            var pictures = ArtCache.Textures("clip:" + key, () =>
+            {
+                var made = new Texture[count];
+                Parallel.For(0, count, i => made[i] = frame(i, count));
+                return made;
+            });
+            return pictures.Select(p => new Sprite(p)).ToArray();
         })).Value;
 
     /// <summary>The picture every home animation rests on between its turns: the rocker, off.</summary>

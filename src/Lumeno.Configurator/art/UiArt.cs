@@ -21,14 +21,16 @@ public static class UiArt
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
-    private static Sprite Cached(string key, Func<Sprite> make) => Cache.GetOrAdd(key, _ => new Lazy<Sprite>(make)).Value;
+    /// <param name="border">A nine-slice border on every side, in texture pixels; 0 stretches the whole picture.</param>
+    private static Sprite Cached(string key, Func<Texture> make, float border = 0) =>
+        Cache.GetOrAdd(key, k => new Lazy<Sprite>(() => new Sprite(ArtCache.Texture("ui:" + k, make)) { Border = new Vector4(border) })).Value;
 
     /// <summary>The option-button picture of a style: a chip of its finish with a module of the given colour on it.</summary>
     public static Sprite OptionButton(string styleCode, bool blackModules)
     {
         var style = FinishCatalogue.Style(styleCode)
             ?? throw new ArgumentException($"No finish style is called \"{styleCode}\".", nameof(styleCode));
-        return Cached($"option:{style.Code}:{blackModules}", () => new Sprite(CreateOptionButton(style, blackModules)));
+        return Cached($"option:{style.Code}:{blackModules}", () => CreateOptionButton(style, blackModules));
     }
 
     /// <summary>A material's option pictures in style order, as the plate switcher's sprite lists hold them.</summary>
@@ -40,29 +42,27 @@ public static class UiArt
     }
 
     /// <summary>The ring that marks the chosen option; it sits exactly over an option picture of the same size.</summary>
-    public static Sprite SelectionMarker => Cached("marker", () => new Sprite(CreateSelectionMarker()));
+    public static Sprite SelectionMarker => Cached("marker", CreateSelectionMarker);
 
-    public static Sprite TabSelected => Cached("tab-on", () => NineSlice(CreatePill("Tab Selected", 160, 96, 34, Palette.Charcoal, Color.FromHex("#3A3E44"), null), 40));
-    public static Sprite TabUnselected => Cached("tab-off", () => NineSlice(CreatePill("Tab Unselected", 160, 96, 34, Palette.WarmWhite, Palette.Paper, Palette.Line), 40));
-    public static Sprite ButtonPrimary => Cached("button-primary", () => NineSlice(CreatePill("Button Primary", 160, 112, 46, Palette.Brass, Palette.BrassLight, null), 48));
-    public static Sprite ButtonSecondary => Cached("button-secondary", () => NineSlice(CreatePill("Button Secondary", 160, 112, 46, Palette.Paper, Palette.Paper, Palette.Line), 48));
-    public static Sprite ButtonDark => Cached("button-dark", () => NineSlice(CreatePill("Button Dark", 160, 112, 46, Palette.Ink, Palette.Charcoal, null), 48));
-    public static Sprite PanelLight => Cached("panel-light", () => NineSlice(CreatePill("Panel Light", 128, 128, 28, Palette.Paper, Palette.Paper, Palette.Line), 40));
-    public static Sprite PanelDark => Cached("panel-dark", () => NineSlice(CreatePill("Panel Dark", 128, 128, 28, Palette.Ink.WithAlpha(0.9f), Palette.Charcoal.WithAlpha(0.9f), null), 40));
+    public static Sprite TabSelected => Cached("tab-on", () => CreatePill("Tab Selected", 160, 96, 34, Palette.Charcoal, Color.FromHex("#3A3E44"), null), 40);
+    public static Sprite TabUnselected => Cached("tab-off", () => CreatePill("Tab Unselected", 160, 96, 34, Palette.WarmWhite, Palette.Paper, Palette.Line), 40);
+    public static Sprite ButtonPrimary => Cached("button-primary", () => CreatePill("Button Primary", 160, 112, 46, Palette.Brass, Palette.BrassLight, null), 48);
+    public static Sprite ButtonSecondary => Cached("button-secondary", () => CreatePill("Button Secondary", 160, 112, 46, Palette.Paper, Palette.Paper, Palette.Line), 48);
+    public static Sprite ButtonDark => Cached("button-dark", () => CreatePill("Button Dark", 160, 112, 46, Palette.Ink, Palette.Charcoal, null), 48);
+    public static Sprite PanelLight => Cached("panel-light", () => CreatePill("Panel Light", 128, 128, 28, Palette.Paper, Palette.Paper, Palette.Line), 40);
+    public static Sprite PanelDark => Cached("panel-dark", () => CreatePill("Panel Dark", 128, 128, 28, Palette.Ink.WithAlpha(0.9f), Palette.Charcoal.WithAlpha(0.9f), null), 40);
     /// <summary>A soft shadow to lay under a panel of the same rounded shape.</summary>
-    public static Sprite Shadow => Cached("shadow", () => NineSlice(CreateShadow(), 60));
+    public static Sprite Shadow => Cached("shadow", () => CreateShadow(), 60);
 
-    public static Sprite BackdropLight => Cached("backdrop-light", () => new Sprite(CreateBackdrop("Backdrop Light", false)));
-    public static Sprite BackdropDark => Cached("backdrop-dark", () => new Sprite(CreateBackdrop("Backdrop Dark", true)));
+    public static Sprite BackdropLight => Cached("backdrop-light", () => CreateBackdrop("Backdrop Light", false));
+    public static Sprite BackdropDark => Cached("backdrop-dark", () => CreateBackdrop("Backdrop Dark", true));
 
     public static Sprite Icon(string name)
     {
         if (!IconNames.Contains(name))
             throw new ArgumentException($"No icon is called \"{name}\"; the icons are {string.Join(", ", IconNames)}.", nameof(name));
-        return Cached("icon:" + name, () => new Sprite(CreateIcon(name)));
+        return Cached("icon:" + name, () => CreateIcon(name));
     }
-
-    private static Sprite NineSlice(Texture t, float border) => new(t) { Border = new Vector4(border) };
 
     internal static Texture CreateOptionButton(FinishStyle style, bool black)
     {

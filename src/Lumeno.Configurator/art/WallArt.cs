@@ -34,13 +34,13 @@ public static class WallArt
             ?? throw new ArgumentException($"No wall paint is called \"{name}\".", nameof(name)));
 
     public static Material Paint(string name) =>
-        Materials.GetOrAdd("paint:" + name, _ => new Lazy<Material>(() => new Material(name, Color.White, ShadingKind.Matte, CreatePaint(name)))).Value;
+        Materials.GetOrAdd("paint:" + name, _ => new Lazy<Material>(() => new Material(name, Color.White, ShadingKind.Matte, ArtCache.Texture("paint:" + name, () => CreatePaint(name))))).Value;
 
     public static Material WallTexture(string name)
     {
         CheckTexture(name);
         return Materials.GetOrAdd("texture:" + name, _ => new Lazy<Material>(() =>
-            new Material(name, Color.White, name == "Tiles" ? ShadingKind.Gloss : ShadingKind.Matte, CreateTexture(name)))).Value;
+            new Material(name, Color.White, name == "Tiles" ? ShadingKind.Gloss : ShadingKind.Matte, ArtCache.Texture("wall-texture:" + name, () => CreateTexture(name))))).Value;
     }
 
     /// <summary>All paints in palette order, for the wall lookup's colour list.</summary>
@@ -50,11 +50,11 @@ public static class WallArt
 
     /// <summary>A round chip of the paint.</summary>
     public static Sprite PaintSwatch(string name) =>
-        Swatches.GetOrAdd("paint:" + name, _ => new Lazy<Sprite>(() => new Sprite(CreateSwatch(Paint(name).MainTexture!, round: true, name)))).Value;
+        Swatches.GetOrAdd("paint:" + name, _ => new Lazy<Sprite>(() => new Sprite(ArtCache.Texture("paint-swatch:" + name, () => CreateSwatch(Paint(name).MainTexture!, round: true, name))))).Value;
 
     /// <summary>A rounded square showing a patch of the texture.</summary>
     public static Sprite TextureSwatch(string name) =>
-        Swatches.GetOrAdd("texture:" + name, _ => new Lazy<Sprite>(() => new Sprite(CreateSwatch(WallTexture(name).MainTexture!, round: false, name)))).Value;
+        Swatches.GetOrAdd("texture:" + name, _ => new Lazy<Sprite>(() => new Sprite(ArtCache.Texture("texture-swatch:" + name, () => CreateSwatch(WallTexture(name).MainTexture!, round: false, name))))).Value;
 
     private static void CheckTexture(string name)
     {

@@ -16,6 +16,16 @@ public static class DataFolderLocator
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
+    /// <summary>Where drawn art is kept between runs: the XDG cache home, else ~/.cache, under the app's folder.</summary>
+    public static string ResolveArtCache(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName, "art");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", AppFolderName, "art");
+    }
+
     /// <summary>Makes the folder and proves it takes a file; null when it does, else the reason.</summary>
     public static string? ProbeWritable(string folder)
     {

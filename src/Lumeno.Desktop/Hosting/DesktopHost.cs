@@ -77,6 +77,8 @@ public sealed class DesktopHost
         _logFile = LogFile.Open(dataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The services and the scene need no window, so they are made while the window opens.
+        var prepared = Task.Run(() => Prepare(dataFolder, log, device));
         var flags = ConfigFlags.ResizableWindow;
         // The benchmark measures drawing, not waiting for the display.
         if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -85,6 +87,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             _err.WriteLine("error: no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
+            Discard(prepared);
             return ExitFailed;
         }
         // What a bare window costs to show its first frame, for the bench to compare the program's against.
@@ -102,20 +105,16 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Bench ? 0 : FrameRate);
 
-            using var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
-            var engine = new Engine(services.Registry, log, services.MainLoop);
-            engine.Screen.Resize(device.Width, device.Height);
-            using var renderer = new SceneRenderer(device.Width, device.Height);
-            services.AttachScreen(engine, renderer, FrameRate);
-            if (!renderer.Fonts.HasTrueType) log.Notice("DejaVu Sans was not found in the font folders; text uses the built-in font.");
-
-            _registerScenes(engine);
-            if (!engine.Scenes.Contains(SceneName))
+            var (services, engine) = prepared.GetAwaiter().GetResult();
+            using var _ = services;
+            if (engine is null)
             {
                 _err.WriteLine($"error: no scene named \"{SceneName}\" is registered.");
                 return ExitFailed;
             }
-            engine.LoadScene(SceneName);
+            using var renderer = new SceneRenderer(device.Width, device.Height);
+            services.AttachScreen(engine, renderer, FrameRate);
+            if (!renderer.Fonts.HasTrueType) log.Notice("DejaVu Sans was not found in the font folders; text uses the built-in font.");
             // A photo named at start-up arrives as if dropped onto the window.
             if (_options.WallPhotoPath is { } photo) engine.Input.DropFiles([Path.GetFullPath(photo)]);
             engine.Render = renderer.Render;
@@ -129,6 +128,32 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             _logFile?.Dispose();
         }
+    }
+
+    /// <summary>The services and the engine with the scene loaded; no engine when the scene is not registered.</summary>
+    private (DesktopServices Services, Engine? Engine) Prepare(string dataFolder, DebugLog log, DeviceProfile device)
+    {
+        var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
+        try
+        {
+            var engine = new Engine(services.Registry, log, services.MainLoop);
+            engine.Screen.Resize(device.Width, device.Height);
+            _registerScenes(engine);
+            if (!engine.Scenes.Contains(SceneName)) return (services, null);
+            engine.LoadScene(SceneName);
+            return (services, engine);
+        }
+        catch
+        {
+            services.Dispose();
+            throw;
+        }
+    }
+
+    private static void Discard(Task<(DesktopServices Services, Engine? Engine)> prepared)
+    {
+        try { prepared.GetAwaiter().GetResult().Services.Dispose(); }
+        catch (Exception) { /* the window could not open; that is what is reported */ }
     }
 
     private int Loop(Engine engine, SceneRenderer renderer, DesktopServices services, IReadOnlyList<ScriptStep>? script)

@@ -52,6 +52,9 @@ public sealed class GpuCache<TSource, TGpu> : IDisposable where TSource : class
         }
     }
 
+    /// <summary>Whether a copy of the source's current version is held (asking does not count as a use).</summary>
+    public bool IsCurrent(TSource source) => _entries.TryGetValue(source, out var e) && e.Version == _version(source);
+
     /// <summary>The GPU copy, current with the source's version.</summary>
     public TGpu Get(TSource source)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using EngineTexture = Lumeno.Platform.Rendering.Texture;
 
@@ -23,6 +24,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _cache.Count;
     public long Uploads => _cache.Uploads;
+
+    /// <summary>Whether the GPU holds the texture's current pixels.</summary>
+    public bool IsUploaded(EngineTexture texture) => _cache.IsCurrent(texture);
 
     /// <summary>Call once per rendered frame; frees what has gone unused.</summary>
     public void BeginFrame() => _cache.BeginFrame();
@@ -54,22 +58,32 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Uploaded Upload(EngineTexture texture, Uploaded u)
     {
-        fixed (byte* p = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            u.Gpu = Raylib.LoadTextureFromImage(image);
-        }
-        u.Width = texture.Width;
-        u.Height = texture.Height;
+        int w = texture.Width, h = texture.Height;
         // Pictures drawn smaller than they are stay clean with mipmaps; tiny ones do not need them.
-        if (texture.Smooth && texture.Mipmaps && texture.Width >= 64 && texture.Height >= 64) Raylib.GenTextureMipmaps(ref u.Gpu);
+        bool mipmaps = texture.Smooth && texture.Mipmaps && w >= 64 && h >= 64;
+        byte[]? chain = mipmaps ? ArrayPool<byte>.Shared.Rent(MipChain.Size(w, h)) : null;
+        try
+        {
+            if (chain is not null) MipChain.Build(texture.Pixels, w, h, chain);
+            fixed (byte* p = chain ?? texture.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = p,
+                    Width = w,
+                    Height = h,
+                    Mipmaps = mipmaps ? MipChain.Levels(w, h) : 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                u.Gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            if (chain is not null) ArrayPool<byte>.Shared.Return(chain);
+        }
+        u.Width = w;
+        u.Height = h;
         ApplySampling(texture, u);
         return u;
     }

@@ -20,7 +20,6 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     public const long MaxFileBytes = 1024 * 1024;
 
     private const string TempMarker = ".tmp-";
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly object _gate = new();
     private readonly object _writeGate = new();
@@ -103,7 +102,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             {
                 if (_version == _writtenVersion) return;
                 version = _version;
-                bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
+                bytes = JsonSerializer.SerializeToUtf8Bytes(_values, SettingsJson.Default.DictionaryStringString);
             }
             try
             {
@@ -141,7 +140,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             // Editors may start a UTF-8 file with a byte-order mark; the content after it is the JSON.
             ReadOnlySpan<byte> json = bytes;
             if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(json)
+            var parsed = JsonSerializer.Deserialize(json, SettingsJson.Default.DictionaryStringString)
                 ?? throw new JsonException("The settings file holds no object.");
             foreach (var (k, v) in parsed) _values[k] = v ?? "";
         }

@@ -20,6 +20,14 @@ public class DataFolderLocatorTests
     }
 
     [Fact]
+    public void Drawn_art_is_kept_in_the_xdg_cache_home_else_in_the_home_folders_cache()
+    {
+        Assert.Equal("/cache/LumenoSwitches/art", DataFolderLocator.ResolveArtCache(Env(("XDG_CACHE_HOME", "/cache"), ("HOME", "/home/u"))));
+        Assert.Equal("/home/u/.cache/LumenoSwitches/art", DataFolderLocator.ResolveArtCache(Env(("HOME", "/home/u"))));
+        Assert.Equal("/home/u/.cache/LumenoSwitches/art", DataFolderLocator.ResolveArtCache(Env(("XDG_CACHE_HOME", "rel"), ("HOME", "/home/u"))));
+    }
+
+    [Fact]
     public void A_folder_that_takes_no_file_is_reported_with_the_reason()
     {
         var dir = Directory.CreateTempSubdirectory("lumeno-data-").FullName;
