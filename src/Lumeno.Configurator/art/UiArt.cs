@@ -17,7 +17,7 @@ public static class UiArt
     public const int IconSize = 128;
 
     public static IReadOnlyList<string> IconNames { get; } =
-        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture", "folder", "chevron"];
+        ["home", "back", "camera", "share", "help", "close", "play", "pause", "info", "brochure", "video", "wall", "label", "palette", "texture", "folder", "chevron", "bookmark", "bin", "pencil"];
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
@@ -229,6 +229,16 @@ public static class UiArt
                 Stroke(Sdf.Polygon(p, new(-0.76f, -0.58f), new(-0.76f, 0.58f), new(-0.28f, 0.58f), new(-0.12f, 0.4f), new(0.76f, 0.4f),
                     new(0.76f, -0.58f)) - 0.05f),
                 Sdf.Segment(p, new(-0.76f, 0.16f), new(0.76f, 0.16f), W)),
+            "bookmark" => p => Stroke(Sdf.Polygon(p, new(-0.46f, 0.74f), new(0.46f, 0.74f), new(0.46f, -0.72f), new(0, -0.34f),
+                new(-0.46f, -0.72f)) - 0.04f),
+            "bin" => p => Sdf.Union(
+                Sdf.Union(Stroke(Sdf.Polygon(p, new(-0.48f, 0.36f), new(0.48f, 0.36f), new(0.38f, -0.74f), new(-0.38f, -0.74f)) - 0.03f),
+                    Sdf.Segment(p, new(-0.66f, 0.5f), new(0.66f, 0.5f), W)),
+                Sdf.Union(Sdf.Polyline(p, W, new(-0.2f, 0.5f), new(-0.16f, 0.72f), new(0.16f, 0.72f), new(0.2f, 0.5f)),
+                    Sdf.Union(Sdf.Segment(p, new(-0.14f, 0.14f), new(-0.12f, -0.5f), W * 0.7f), Sdf.Segment(p, new(0.14f, 0.14f), new(0.12f, -0.5f), W * 0.7f)))),
+            "pencil" => p => Sdf.Union(
+                Stroke(Sdf.Polygon(p, new(0.4f, 0.72f), new(0.72f, 0.4f), new(-0.38f, -0.7f), new(-0.72f, -0.72f), new(-0.7f, -0.38f)) - 0.02f),
+                Sdf.Segment(p, new(0.2f, 0.52f), new(0.52f, 0.2f), W * 0.8f)),
             _ => p => Sdf.Union(Stroke(Sdf.RoundedBox(p, Vector2.Zero, new(0.72f, 0.72f), 0.14f)),
                 Sdf.Intersect(Sdf.RoundedBox(p, Vector2.Zero, new(0.72f, 0.72f), 0.14f), Hatch(p))),
         };

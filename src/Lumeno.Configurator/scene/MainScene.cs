@@ -82,6 +82,7 @@ public static class MainScene
         MediaBuilder.Build(ctx);
         ViewerWiring.Wire(ctx, camera);
         GuidedBuilder.Build(ctx);
+        DesignsBuilder.Build(ctx);
         OverlaysBuilder.Build(ctx);
         DisplayBuilder.Build(ctx, tablet);
     }

@@ -574,7 +574,7 @@ public sealed partial class AppEventHandlers : Component
 
     public void GoHome()
     {
-        Hide(guided, guidedStage);
+        Hide(guided, guidedStage, designs, designsStage);
         Show(homeScreen, introScreen);
         Hide(viewIn3D, makeYourSwitch, commons);
         SetLocalPosition(myos3DSwitch, switchHomPos);

@@ -19,6 +19,7 @@ public sealed partial class HeadlessHost
     public MemoryAssets Assets { get; private set; } = null!;
     public HeadlessDisplay Display { get; private set; } = null!;
     public HeadlessNetwork Network { get; private set; } = null!;
+    public HeadlessDocumentRenderer Documents { get; private set; } = null!;
 
     partial void RegisterHeadlessServices()
     {
@@ -37,6 +38,7 @@ public sealed partial class HeadlessHost
         Assets = new MemoryAssets();
         Display = new HeadlessDisplay(Engine.Screen, FrameRate);
         Network = new HeadlessNetwork();
+        Documents = new HeadlessDocumentRenderer();
 
         Services.Set<IAudioBackend>(Audio);
         Services.Set<IVideoDecoder>(Video);
@@ -52,5 +54,6 @@ public sealed partial class HeadlessHost
         Services.Set<IAssets>(Assets);
         Services.Set<IDisplay>(Display);
         Services.Set<INetworkReachability>(Network);
+        Services.Set<IDocumentRenderer>(Documents);
     }
 }

@@ -16,6 +16,7 @@ public sealed class InputState
     private bool _backQueued;
     private readonly List<NavigationKey> _navigation = [];
     private readonly List<string> _dropped = [];
+    private readonly System.Text.StringBuilder _typed = new();
 
     private enum Kind { Press, Move, Release, Cancel }
 
@@ -44,6 +45,16 @@ public sealed class InputState
         lock (_gate) _dropped.AddRange(paths);
     }
 
+    /// <summary>
+    /// Characters typed since the last frame: printable ones as they are, <see cref="Backspace"/> for a
+    /// deletion and <see cref="Enter"/> for the Enter key. Hosts send Enter here as well as its focus key.
+    /// </summary>
+    public void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        lock (_gate) _typed.Append(text);
+    }
+
     /// <summary>Where the pointer hovers without a press, for hosts with a mouse.</summary>
     public Vector2 HoverPosition { get; set; }
 
@@ -68,6 +79,20 @@ public sealed class InputState
     /// <summary>Files dropped onto the window since the last frame.</summary>
     public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
+    public const char Backspace = '\b';
+    public const char Enter = '\r';
+    public const char Escape = '\u001b';
+
+    /// <summary>What was typed since the last frame (see <see cref="TypeText"/>).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// A text field has the keyboard: from the next frame on, Enter and Space no longer press the focused
+    /// control, and the back key reaches the field as <see cref="Escape"/> in <see cref="TypedText"/>
+    /// instead of going back. Tab still moves the focus.
+    /// </summary>
+    public bool TextEntry { get; set; }
+
     /// <summary>Builds this frame's touches from the events fed since the last frame.</summary>
     public void Sample()
     {
@@ -82,6 +107,17 @@ public sealed class InputState
             _dropped.Clear();
             NavigationKeys = _navigation.Count == 0 ? [] : _navigation.ToArray();
             _navigation.Clear();
+            TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+            _typed.Clear();
+        }
+        if (TextEntry)
+        {
+            if (NavigationKeys.Contains(NavigationKey.Submit)) NavigationKeys = NavigationKeys.Where(k => k != NavigationKey.Submit).ToArray();
+            if (BackPressed)
+            {
+                BackPressed = false;
+                TypedText += Escape;
+            }
         }
 
         // Fingers that ended last frame are gone; the rest stand still until an event says otherwise.

@@ -8,4 +8,5 @@ public sealed class DiskFileSystem(Action<string>? syncDirectory = null) : IFile
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
     public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes, syncDirectory);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    public void Delete(string path) => File.Delete(path);
 }

@@ -8,6 +8,8 @@ public interface IFileSystem
     byte[] ReadAllBytes(string path);
     void WriteAllBytes(string path, byte[] bytes);
     void CreateDirectory(string path);
+    /// <summary>Removes the file; a file that is not there is no error.</summary>
+    void Delete(string path);
 }
 
 /// <summary>The app's persistent data folder.</summary>

@@ -23,4 +23,5 @@ public sealed class MemoryFileSystem : IFileSystem
         _files.TryGetValue(path, out var b) ? (byte[])b.Clone() : throw new FileNotFoundException("No such file.", path);
     public void WriteAllBytes(string path, byte[] bytes) => _files[path] = (byte[])bytes.Clone();
     public void CreateDirectory(string path) => _folders[path.TrimEnd('/')] = true;
+    public void Delete(string path) => _files.TryRemove(path, out _);
 }

@@ -33,6 +33,9 @@ public sealed class PlateMakerRun
         return new PlateMakerRun(run);
     }
 
+    /// <summary>A run that reached the plate maker another way.</summary>
+    public static PlateMakerRun On(MainSceneRun run) => new(run);
+
     public SceneObject Frame => Plate.ShownFrame!;
 
     public SceneObject Slot(int k) => Frame.Transform.Find("btn" + k)!.SceneObject;

@@ -26,9 +26,11 @@ public sealed class MainSceneRun
     public SpriteManipulator Options => Scene.FindComponent<SpriteManipulator>(includeHidden: true)!;
 
     /// <summary>Loads "main" the way the app does and runs its first frame.</summary>
-    public static MainSceneRun Start(int width = 1920, int height = 1080)
+    /// <param name="prepare">Runs before the scene loads, for files an earlier run left in the data folder.</param>
+    public static MainSceneRun Start(int width = 1920, int height = 1080, Action<HeadlessHost>? prepare = null)
     {
         var host = new HeadlessHost(60, width, height);
+        prepare?.Invoke(host);
         MainScene.Register(host.Engine);
         host.Engine.LoadScene(MainScene.Name);
         host.Step();
