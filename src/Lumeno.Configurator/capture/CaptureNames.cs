@@ -28,6 +28,7 @@ internal static class CaptureNames
     {
         ".jpg" or ".jpeg" => "image/jpeg",
         ".png" => "image/png",
+        ".pdf" => "application/pdf",
         _ => "application/octet-stream",
     };
 }

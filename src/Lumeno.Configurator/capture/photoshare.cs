@@ -235,8 +235,23 @@ public sealed class photoshare : Component
     /// <summary>Hands a mail with the subject and the picture at <paramref name="path"/> to the mail program.</summary>
     public void OpenShare(string sub, string path)
     {
+        // A design sheet still being made for this picture goes with it: the mail waits for it a moment.
+        if (Scene.FindComponent<Designs.DesignSheetWriter>() is { } sheets && sheets.Writes(path ?? ""))
+        {
+            StartRoutine(ShareWhenTheSheetIsDone(sub, path ?? "", sheets));
+            return;
+        }
+        Send(sub, path ?? "");
+    }
+
+    private void Send(string sub, string path)
+    {
         var mail = new MailComposer { Subject = sub ?? "", Body = "", IsHtml = false };
         mail.AddAttachment(path ?? "", CaptureNames.MimeTypeOf(path ?? ""));
+        // A design sheet written beside the picture goes with it.
+        var sheet = Designs.DesignSheetWriter.SheetPath(path ?? "");
+        if (!string.IsNullOrEmpty(path) && Services.TryGet<IFileSystem>() is { } files && files.Exists(sheet))
+            mail.AddAttachment(sheet, CaptureNames.MimeTypeOf(sheet));
         var service = Services.TryGet<IShareService>();
         if (service == null)
         {
@@ -244,6 +259,18 @@ public sealed class photoshare : Component
             return;
         }
         service.ShareMail(mail, OnFinishedSharing);
+    }
+
+    private IEnumerator ShareWhenTheSheetIsDone(string sub, string path, Designs.DesignSheetWriter sheets)
+    {
+        float waited = 0;
+        while (waited < Designs.DesignSheetWriter.PictureWaitSeconds && !sheets.IsDestroyed && sheets.Writes(path))
+        {
+            waited += Engine.Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        if (!sheets.IsDestroyed && sheets.Writes(path)) Log.Info("The design sheet is late; the picture is mailed without it.");
+        Send(sub, path ?? "");
     }
 
     public void OnFinishedSharing(ServiceResult result)

@@ -19,7 +19,7 @@ namespace Lumeno.Configurator.Designs;
 public sealed class DesignShelf : Component
 {
     public const float UndoSeconds = 6f;
-    public const string Caret = "\u258f";
+    public const string Caret = "|";
 
     /// <summary>The parts of one card, built by the scene.</summary>
     public sealed class Card
@@ -76,6 +76,12 @@ public sealed class DesignShelf : Component
         Finish();
     }
 
+    /// <summary>A shelf that goes while a name is typed (the scene is loaded again) gives the keyboard back.</summary>
+    protected override void OnDestroyed()
+    {
+        if (_editing != null) Engine.Input.TextEntry = false;
+    }
+
     protected override void Update()
     {
         if (_editing != null) Type(Engine.Input.TypedText);
@@ -111,7 +117,8 @@ public sealed class DesignShelf : Component
         }
         StopEditing(keep: true);
         _editing = design.Id;
-        _typed = design.Name.Length > 0 ? design.Name : design.DisplayName;
+        // A name of the person's own is there to edit; the default one gives way to what is typed.
+        _typed = design.Name;
         Engine.Input.TextEntry = true;
         Refresh();
     }
@@ -181,9 +188,9 @@ public sealed class DesignShelf : Component
         Engine.Input.TextEntry = false;
         if (keep && keeper != null)
         {
-            // The default name typed back unchanged stays the default, so it follows a later rename of nothing.
+            // Nothing typed keeps the name the design had.
             var design = Designs.FirstOrDefault(d => d.Id == id);
-            if (design != null && _typed.Trim() != design.DisplayName) keeper.Store.Rename(id, _typed);
+            if (design != null && _typed.Trim().Length > 0) keeper.Store.Rename(id, _typed);
         }
         Refresh();
     }
@@ -240,8 +247,8 @@ public sealed class DesignShelf : Component
         }
     }
 
-    /// <summary>About how many characters of the label's font fit the line (DejaVu Sans runs near 0.46 em, 0.52 em bold).</summary>
-    private int Room(Text label) => Math.Max(4, (int)(textWidth / (label.FontSize * (label.Bold ? 0.52f : 0.46f))));
+    /// <summary>About how many characters of the label's font fit the line (DejaVu Sans runs below 0.48 em, 0.56 em bold).</summary>
+    private int Room(Text label) => Math.Max(4, (int)(textWidth / (label.FontSize * (label.Bold ? 0.56f : 0.48f))));
 
     private string Fit(string text, Text label)
     {

@@ -31,6 +31,11 @@ internal static class DesignsBuilder
     public static DesignKeeper Build(SceneContext ctx)
     {
         var keeper = Keeper(ctx);
+        var sheets = keeper.SceneObject.AddComponent<DesignSheetWriter>();
+        sheets.keeper = keeper;
+        // The wall's capture writes a design sheet beside its picture.
+        ctx.Shell.virtualWall?.SelfAndDescendants().FirstOrDefault(o => o.Name == CaptureBuilder.WallCaptureName)
+            ?.GetComponent<Button>()?.OnClick.AddListener(sheets.SheetForNextPicture);
         SaveButtons(ctx, keeper);
         Shelf(ctx, keeper);
         HomeControls(ctx, keeper);
@@ -57,23 +62,48 @@ internal static class DesignsBuilder
         return keeper;
     }
 
-    /// <summary>"Save design" beside "Start over" in the plate maker, and under Capture on the wall.</summary>
+    /// <summary>
+    /// "Save design" beside "Start over" in the plate maker, and under Capture on the wall, placed from
+    /// where those controls are, so that it keeps to them in every layout; the line that says it is saved
+    /// hangs off it.
+    /// </summary>
     private static void SaveButtons(SceneContext ctx, DesignKeeper keeper)
     {
         var layout = ctx.Layout;
         var shell = ctx.Shell;
-        float height = layout.IconButton * 0.8f;
         var notices = new List<Text?>();
+        float gap = 18;
 
         var maker = shell.plateMaker!;
-        SaveButton(ctx, maker, SaveName, keeper).SceneObject.Place(Ui.BottomRight, -layout.Margin - 250 - 20, layout.Margin, 290, height);
-        notices.Add(Notice(ctx, maker, Ui.BottomRight, new Vector2(-layout.Margin, layout.Margin + height + 18)));
+        var startOver = maker.Transform.Find(PlateMakerBuilder.StartOverName)!.SceneObject.GetComponent<UiRect>()!;
+        var save = SaveButton(ctx, maker, SaveName, keeper).SceneObject.GetComponent<UiRect>()!;
+        var size = new Vector2(290, startOver.Size.Y);
+        // To the left of "Start over", on its line.
+        float right = startOver.Transform.LocalPosition.X - startOver.Size.X * startOver.Pivot.X - gap;
+        Copy(save, startOver, new Vector2(right - size.X * (1 - startOver.Pivot.X), startOver.Transform.LocalPosition.Y), size);
+        // Above the two, its right edge in line with "Start over"'s, clear of the options panel.
+        float startOverRight = startOver.Transform.LocalPosition.X + startOver.Size.X * (1 - startOver.Pivot.X);
+        notices.Add(Notice(ctx, maker, save, above: true, gap, startOverRight - save.Transform.LocalPosition.X - save.Size.X * (1 - save.Pivot.X)));
 
         var wall = shell.virtualWall!;
-        float below = layout.HeaderHeight + layout.Margin * 0.6f + layout.IconButton + 18;
-        SaveButton(ctx, wall, WallSaveName, keeper).SceneObject.Place(Ui.TopRight, -layout.Margin, -below, 270, height);
-        notices.Add(Notice(ctx, wall, Ui.TopRight, new Vector2(-layout.Margin, -below - height - 18)));
+        var capture = wall.SelfAndDescendants().First(o => o.Name == CaptureBuilder.WallCaptureName).GetComponent<UiRect>()!;
+        var wallSave = SaveButton(ctx, capture.Transform.Parent!.SceneObject, WallSaveName, keeper).SceneObject.GetComponent<UiRect>()!;
+        size = new Vector2(capture.Size.X, layout.IconButton * 0.8f);
+        // Under Capture, their right edges in line.
+        float edge = capture.Transform.LocalPosition.X + capture.Size.X * (1 - capture.Pivot.X);
+        float bottom = capture.Transform.LocalPosition.Y - capture.Size.Y * capture.Pivot.Y - gap;
+        Copy(wallSave, capture, new Vector2(edge - size.X * (1 - capture.Pivot.X), bottom - size.Y * (1 - capture.Pivot.Y)), size);
+        notices.Add(Notice(ctx, wallSave.Transform.Parent!.SceneObject, wallSave, above: false, gap, 0));
         keeper.notices = [.. notices];
+    }
+
+    private static void Copy(UiRect rect, UiRect from, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = from.AnchorMin;
+        rect.AnchorMax = from.AnchorMax;
+        rect.Pivot = from.Pivot;
+        rect.Size = size;
+        rect.Transform.LocalPosition = new Vector3(position, 0);
     }
 
     private static Button SaveButton(SceneContext ctx, SceneObject parent, string name, DesignKeeper keeper)
@@ -89,11 +119,18 @@ internal static class DesignsBuilder
         return button;
     }
 
-    private static Text Notice(SceneContext ctx, SceneObject parent, Vector2 anchor, Vector2 at)
+    /// <summary>A dark line above or under the save button, its right edge <paramref name="further"/> right of the button's, shown for a few seconds after a save.</summary>
+    private static Text Notice(SceneContext ctx, SceneObject parent, UiRect button, bool above, float gap, float further)
     {
         var layout = ctx.Layout;
-        var pill = Ui.Image(parent, "Saved Notice", Looks.DarkSprite, Color.White).SceneObject
-            .Place(anchor, at, new Vector2(layout.IsTablet ? 940 : 860, layout.IconButton * 0.72f));
+        var size = new Vector2(MathF.Min(layout.IsTablet ? 940 : 860, layout.Width - 2 * layout.Margin), layout.IconButton * 0.72f);
+        var pill = Ui.Image(parent, "Saved Notice", Looks.DarkSprite, Color.White).SceneObject;
+        var rect = pill.GetComponent<UiRect>()!;
+        float edge = button.Transform.LocalPosition.X + button.Size.X * (1 - button.Pivot.X) + further;
+        float y = above
+            ? button.Transform.LocalPosition.Y + button.Size.Y * (1 - button.Pivot.Y) + gap + size.Y * button.Pivot.Y
+            : button.Transform.LocalPosition.Y - button.Size.Y * button.Pivot.Y - gap - size.Y * (1 - button.Pivot.Y);
+        Copy(rect, button, new Vector2(edge - size.X * (1 - button.Pivot.X), y), size);
         var text = Ui.Label(pill, "Text", "", layout.CaptionFont, Palette.TextOnDark, TextAlignment.MiddleCenter);
         text.SceneObject.Fill(left: 20, right: 20);
         pill.SetActive(false);
@@ -271,32 +308,47 @@ internal static class DesignsBuilder
 
     // ---- Home -----------------------------------------------------------------------------------------
 
-    /// <summary>At the home screen's top-left: the way to the shelf, and under it the last plate, when there is one.</summary>
+    /// <summary>
+    /// The way to the shelf, and beside it the last plate when there is one: at the top-left, one under the
+    /// other, on wide screens; in a row between the title and the first tile on tall ones.
+    /// </summary>
     private static void HomeControls(SceneContext ctx, DesignKeeper keeper)
     {
         var layout = ctx.Layout;
         var canvas = ctx.Shell.homeScreen!.Transform.Find("Home Canvas")!.SceneObject;
-        float width = 440, m = layout.Margin;
+        float m = layout.Margin, s = layout.IconButton * 0.38f;
+        float width = 440, entryH = layout.IconButton, resumeH = layout.IconButton * 1.25f;
+        Vector2 entryAt = new(m, -m), resumeAt = new(m, -m - layout.IconButton - 18);
+        if (layout.IsPortrait)
+        {
+            float titleBottom = m * 1.2f + layout.TitleFont * 1.3f + layout.TaglineFont * 2.4f;
+            float tileTop = (1 - layout.MakeTile.Y - layout.TileSize.Y / 2) * layout.Height;
+            resumeH = entryH = MathF.Min(layout.IconButton * 1.1f, tileTop - titleBottom - 24);
+            width = (layout.Width - 2 * m - 24) / 2;
+            // A little above the middle: the tile leans towards the camera, so its top edge is drawn higher.
+            float y = -(titleBottom + (tileTop - titleBottom - entryH) / 2 - 12);
+            entryAt = new Vector2(m, y);
+            resumeAt = new Vector2(m + width + 24, y);
+        }
+
         var entry = Ui.Button(canvas, EntryName, Looks.PillSprite, Looks.Card, ctx.Shell.ShowDesigns);
-        entry.SceneObject.Place(Ui.TopLeft, m, -m, width, layout.IconButton);
-        float s = layout.IconButton * 0.38f;
+        entry.SceneObject.Place(Ui.TopLeft, entryAt, new Vector2(width, entryH));
         var icon = Ui.Image(entry.SceneObject, "Icon", Looks.Icon("bookmark"), Looks.Accent);
         icon.PreserveAspect = true;
         icon.SceneObject.Place(Ui.Left, 34, 0, s, s);
         Ui.Label(entry.SceneObject, "Caption", "My designs", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill(left: 34 + s, right: 24);
 
-        float resumeH = layout.IconButton * 1.25f;
         var resume = Ui.Button(canvas, ResumeName, Looks.PillSprite, Looks.Card, keeper.Resume);
-        resume.SceneObject.Place(Ui.TopLeft, m, -m - layout.IconButton - 18, width, resumeH);
+        resume.SceneObject.Place(Ui.TopLeft, resumeAt, new Vector2(width, resumeH));
         var play = Ui.Image(resume.SceneObject, "Icon", Looks.Icon("play"), Looks.Accent);
         play.PreserveAspect = true;
         play.SceneObject.Place(Ui.Left, 34, 0, s, s);
         Ui.Label(resume.SceneObject, "Caption", "Resume my plate", layout.ButtonFont, Looks.Ink, TextAlignment.LowerLeft, bold: true)
-            .SceneObject.Fill(left: 34 + s + 22, right: 28, top: 14, bottom: resumeH / 2);
+            .SceneObject.Fill(left: 34 + s + 22, right: 28, top: resumeH * 0.12f, bottom: resumeH / 2);
         var line = Ui.Label(resume.SceneObject, "Line", "", layout.CaptionFont - 2, Looks.Muted, TextAlignment.UpperLeft);
         line.Wrap = false;
-        line.SceneObject.Fill(left: 34 + s + 22, right: 28, top: resumeH / 2 + 4, bottom: 10);
+        line.SceneObject.Fill(left: 34 + s + 22, right: 28, top: resumeH / 2 + 4, bottom: resumeH * 0.1f);
         var control = canvas.AddComponent<ResumeControl>();
         control.keeper = keeper;
         control.button = resume.SceneObject;

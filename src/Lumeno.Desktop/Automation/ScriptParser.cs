@@ -10,7 +10,7 @@ namespace Lumeno.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "tap, tap-at, drag-at, pinch-at, window, click, press, move, drag, swing, pinch, key, wait, frames, expect, expect-text, expect-layout, screenshot, measure, quit";
+    public const string Steps = "tap, tap-at, drag-at, pinch-at, window, click, press, move, drag, swing, pinch, key, type, wait, frames, expect, expect-text, expect-layout, screenshot, measure, quit";
 
     public static IReadOnlyList<ScriptStep> Parse(string source)
     {
@@ -97,9 +97,12 @@ public static class ScriptParser
                     throw Bad($"pinch steps must be a whole number from 1 to 1000, not \"{rest[1].Text}\"");
                 return Make(StepKind.Pinch, rest[0].Text, steps.ToString(CultureInfo.InvariantCulture));
             case "key":
-                if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space" or "back"))
-                    throw Bad("key takes tab, shift-tab, enter, space or back");
+                if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space" or "back" or "backspace"))
+                    throw Bad("key takes tab, shift-tab, enter, space, back or backspace");
                 return Make(StepKind.Key, rest[0].Text);
+            case "type":
+                if (rest.Count == 0 || (rest.Count > 1 && rest.Any(t => t.Quoted))) throw Bad("type takes the text to type (quote it to keep its spaces)");
+                return Make(StepKind.Type, string.Join(' ', rest.Select(t => t.Text)));
             case "wait":
                 if (rest.Count != 1 || !double.TryParse(rest[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                     || s < 0 || s > 3600)

@@ -101,6 +101,8 @@ public sealed class ScriptRunner
                 return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
             case StepKind.Key:
                 return Key(step.Arg(0));
+            case StepKind.Type:
+                return Type(step.Arg(0));
             case StepKind.Wait:
                 double seconds = double.Parse(step.Arg(0), CultureInfo.InvariantCulture);
                 return Frames((int)Math.Ceiling(seconds * _frameRate - 1e-6));
@@ -215,12 +217,26 @@ public sealed class ScriptRunner
             yield return null;
             yield break;
         }
-        _pointer.PressKey(key switch
+        // As the keyboard does: Enter and Space press the focus and also reach a text field, Backspace only the field.
+        if (key == "backspace") _pointer.TypeText(InputState.Backspace.ToString());
+        else
         {
-            "tab" => NavigationKey.Next,
-            "shift-tab" => NavigationKey.Previous,
-            _ => NavigationKey.Submit,
-        });
+            _pointer.PressKey(key switch
+            {
+                "tab" => NavigationKey.Next,
+                "shift-tab" => NavigationKey.Previous,
+                _ => NavigationKey.Submit,
+            });
+            if (key == "enter") _pointer.TypeText(InputState.Enter.ToString());
+            else if (key == "space") _pointer.TypeText(" ");
+        }
+        yield return null;
+    }
+
+    private IEnumerable<object?> Type(string text)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        _pointer.TypeText(text);
         yield return null;
     }
 

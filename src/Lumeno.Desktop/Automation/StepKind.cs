@@ -13,6 +13,7 @@ public enum StepKind
     Move,
     Pinch,
     Key,
+    Type,
     Swing,
     Wait,
     Frames,

@@ -63,6 +63,7 @@ public sealed class DesktopServices : IDisposable
         registry.Set<ICameraDevices>(syntheticCamera ? new SyntheticCameraDevices() : FlashCapCameraDevices.Open(log));
         registry.Set<IVideoDecoder>(new OpenCvVideoDecoder(OpenCvVideoDecoder.DefaultMediaFolder, log));
         registry.Set<IAssets>(new MediaFolderAssets(OpenCvVideoDecoder.DefaultMediaFolder));
+        registry.Set<IDocumentRenderer>(new PdfSheetRenderer());
 
         var audio = openAudio ? RaylibAudioBackend.Open(log) : null;
         if (audio is not null) registry.Set<IAudioBackend>(audio);

@@ -13,4 +13,5 @@ public readonly record struct PointerState(
     IReadOnlyList<(int Id, Vector2 Position)>? Touches = null,
     IReadOnlyList<ButtonEvent>? LeftEvents = null,
     IReadOnlyList<NavigationKey>? Keys = null,
-    bool FullScreenToggled = false);
+    bool FullScreenToggled = false,
+    string? Text = null);

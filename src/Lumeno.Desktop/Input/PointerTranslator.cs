@@ -46,6 +46,7 @@ public sealed class PointerTranslator(InputState input)
         if (state.BackPressed) input.PressBack();
         if (state.Keys is { } keys)
             foreach (var key in keys) input.PressNavigation(key);
+        if (state.Text is { Length: > 0 } text) input.TypeText(text);
         var device = box.WindowToDevice(state.Position);
         input.HoverPosition = device;
 

@@ -33,14 +33,20 @@ public sealed class RaylibPointer : IPointerDevice
         bool back = false, fullScreen = false;
         float wheel = Raylib.GetMouseWheelMove();
         List<NavigationKey>? keys = null;
+        System.Text.StringBuilder? text = null;
         // Every key that went down since the last frame, even one already released again.
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
+            // Enter and Backspace reach a text field as characters too; Enter also presses the focus below.
+            if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter) (text ??= new()).Append(InputState.Enter);
+            else if (key == (int)KeyboardKey.Backspace) (text ??= new()).Append(InputState.Backspace);
             if (key == (int)KeyboardKey.Escape) back = true;
             else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
             else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
             else if (NavigationOf((KeyboardKey)key, ShiftDown()) is { } nav) (keys ??= []).Add(nav);
         }
+        for (int c; (c = Raylib.GetCharPressed()) != 0;)
+            if (c >= 32 && c != 127) (text ??= new()).Append(char.ConvertFromUtf32(c));
         return new PointerState(
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -50,7 +56,8 @@ public sealed class RaylibPointer : IPointerDevice
             touches,
             _queued ? MouseButtonQueue.Drain() : null,
             keys,
-            fullScreen);
+            fullScreen,
+            text?.ToString());
     }
 
     /// <summary>Plus (with or without Shift, as the = key carries it) zooms in like a wheel notch up; minus zooms out.</summary>

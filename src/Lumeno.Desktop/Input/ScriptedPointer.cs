@@ -9,6 +9,7 @@ public sealed class ScriptedPointer : IPointerDevice
     private float _wheel;
     private List<NavigationKey>? _keys;
     private bool _back;
+    private string? _text;
 
     public Vector2 Position { get; set; }
     public bool LeftDown { get; set; }
@@ -41,6 +42,9 @@ public sealed class ScriptedPointer : IPointerDevice
     /// <summary>Strikes the back key (Escape), seen in the next frame read.</summary>
     public void PressBack() => _back = true;
 
+    /// <summary>Types characters, seen in the next frame read.</summary>
+    public void TypeText(string text) => _text += text;
+
     public PointerState Read()
     {
         if (LeftDown && Swinging)
@@ -48,10 +52,11 @@ public sealed class ScriptedPointer : IPointerDevice
             Position += _swing;
             if (++_swung % _swingFrames == 0) _swing = -_swing;
         }
-        var s = new PointerState(Position, LeftDown, RightDown, _wheel, BackPressed: _back, Keys: _keys);
+        var s = new PointerState(Position, LeftDown, RightDown, _wheel, BackPressed: _back, Keys: _keys, Text: _text);
         _wheel = 0;
         _back = false;
         _keys = null;
+        _text = null;
         return s;
     }
 }

@@ -35,8 +35,9 @@ public class ShareTests
         var mail = Assert.Single(run.Host.Share.Shared);
         Assert.Equal((expectedSubject, "", false), (mail.Subject, mail.Body, mail.IsHtml));
         Assert.Empty(mail.Recipients);
-        // The picture is a JPEG, and says so.
-        Assert.Equal(new MailAttachment(path, "image/jpeg"), Assert.Single(mail.Attachments));
+        // The picture is a JPEG, and says so; from the wall its design sheet goes with it.
+        Assert.Equal(new MailAttachment(path, "image/jpeg"), mail.Attachments[0]);
+        Assert.Equal(view3D ? 1 : 2, mail.Attachments.Count);
         var lines = run.Host.Log.Lines(LogLevel.Information);
         Assert.Contains(closing, lines);
         Assert.Contains("Done Sharing", lines);

@@ -89,7 +89,9 @@ public sealed class CaptureWindowTests(VirtualScreen screen) : IDisposable
         var picture = SavedPicture();
         Assert.Equal(picture, settings["photopath"]);
         Assert.StartsWith("Glass ", settings["switchname"]);
-        Assert.Equal(["--utf8", "--subject", settings["switchname"], "--attach", picture], File.ReadAllLines(record));
+        // The design sheet written beside the picture goes with it.
+        Assert.Equal(["--utf8", "--subject", settings["switchname"], "--attach", picture, "--attach", Path.ChangeExtension(picture, ".pdf")],
+            File.ReadAllLines(record));
     }
 
     [Fact]
