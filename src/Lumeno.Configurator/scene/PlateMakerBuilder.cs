@@ -300,12 +300,17 @@ internal static class PlateMakerBuilder
         }
         SetSprites(plate, material);
 
-        // A few words on the material under its styles, where they leave room: always on the tablet, on
-        // the phone under a single row.
+        // A few words on the material under its styles: always on the tablet, on the phone under a single
+        // row, and beside a short last row where two rows leave no room below.
         int rows = (material.Styles.Count + layout.StyleColumns - 1) / layout.StyleColumns;
+        int free = rows * layout.StyleColumns - material.Styles.Count;
         if (layout.IsTablet || rows == 1)
             Ui.Label(grid, "About", About[material.Name], layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
                 .SceneObject.Band(top: true, layout.BodyFont * (layout.IsTablet ? 5f : 4f), offset: rows * rowHeight + 30);
+        else if (free >= 2)
+            Ui.Label(grid, "About", About[material.Name], layout.CaptionFont, Looks.Muted, TextAlignment.MiddleLeft)
+                .SceneObject.Place(Ui.TopLeft, (layout.StyleColumns - free) * cell + 16, -(rows - 1) * rowHeight - 10,
+                    free * cell - 16, button + layout.CaptionFont * 1.2f);
     }
 
     private static readonly Dictionary<string, string> About = new()
@@ -370,10 +375,10 @@ internal static class PlateMakerBuilder
         Ui.Label(done, "Prompt", "Done? See it on a wall", layout.CaptionFont, Looks.Muted, TextAlignment.MiddleLeft)
             .SceneObject.Band(top: true, layout.CaptionFont * 2f, offset: 6);
         float half = (inner - 20) / 2;
-        Ui.PrimaryButton(done, VirtualWallName, "Virtual wall", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
+        Ui.PrimaryButton(done, VirtualWallName, "Virtual Wall", layout, ctx.Shell.SwitchDoneNext, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomLeft, 0, 0, half, layout.IconButton);
         // The real wall opens directly: done through the screen flow would follow the wall toggle's label.
-        Ui.SecondaryButton(done, RealWallName, "My wall, live", layout, ctx.Shell.ShowARWall, placement.Drag.ClickNext).SceneObject
+        Ui.SecondaryButton(done, RealWallName, "Real Wall", layout, ctx.Shell.ShowARWall, placement.Drag.ClickNext).SceneObject
             .Place(Ui.BottomRight, 0, 0, half, layout.IconButton);
     }
 }

@@ -34,7 +34,7 @@ internal static class View3DBuilder
         var hint = Hint(ctx, panel);
         shell.v3switch = Choice(ctx, panel);
         shell.v3switchView = Preview(ctx, panel);
-        shell.labels = Labels(ctx, panel);
+        shell.labels = Notes(ctx, panel, "labels", ThreeModuleNotes, strip: false);
         var features = Ui.Node(panel, "features");
         shell.features = features;
         var controls = Ui.Node(panel, "Model Controls");
@@ -48,10 +48,12 @@ internal static class View3DBuilder
         const string threeStyle = "pstyle1", sixStyle = "mstyle3";
         shell.view3DSwitch = Model(ctx, "view3DSwitch", SwitchModels.ThreeModules, threeStyle, layout.ViewModel,
             height: layout.ViewModel3Height, width: 0);
-        // Without labels beside or below it, the six-module plate takes the middle.
-        var sixAt = new Vector2(0.5f, layout.IsTablet ? 0.5f : layout.ViewModel.Y);
+        // The six-module plate takes the middle, its notes below it (on a landscape phone it stands a little
+        // high to leave them room).
+        var sixAt = new Vector2(0.5f, layout.IsTablet ? 0.5f : layout.IsPortrait ? layout.ViewModel.Y : 0.52f);
         shell.view6MSwitch = Model(ctx, "view6MSwitch", SwitchModels.SixModules, sixStyle, sixAt,
             height: 0, width: layout.ViewModel6Width);
+        PlacesAndNotes(ctx, panel);
         TryRegulatorBuilder.Build(ctx, controls, shell.view3DSwitch);
 
         FeatureLabels(ctx, features, shell.view3DSwitch, ThreeModuleFeatures(threeStyle, layout.IsPortrait));
@@ -216,19 +218,70 @@ internal static class View3DBuilder
         return bar;
     }
 
-    private static SceneObject Labels(SceneContext ctx, SceneObject panel)
+    private static readonly (string Title, string Line)[] ThreeModuleNotes =
+    [
+        ("Soft-touch rockers", "A quiet click and a glow locator for the dark"),
+        ("USB charging", "Two ports behind a flush, child-safe face"),
+        ("Fire-retardant frame", "Polycarbonate body rated for daily use"),
+        ("Snap-in modules", "Swap any module without tools"),
+    ];
+
+    private static readonly (string Title, string Line)[] SixModuleNotes =
+    [
+        ("Fan regulator", "Five speeds on one smooth knob"),
+        ("Shuttered pin socket", "Takes every plug, guards small hands"),
+        ("Brushed metal cover", "Satin steel that shrugs off prints"),
+        ("Six-module frame", "Any mix of switches and sockets"),
+    ];
+
+    /// <summary>
+    /// On a landscape phone the three-module plate keeps the middle until its notes open beside it, then
+    /// moves aside; the six-module plate's notes show below it while it can be turned.
+    /// </summary>
+    private static void PlacesAndNotes(SceneContext ctx, SceneObject panel)
+    {
+        var shell = ctx.Shell;
+        var layout = ctx.Layout;
+        bool landscapePhone = !layout.IsTablet && !layout.IsPortrait;
+        if (landscapePhone)
+        {
+            var room = panel.AddComponent<NotesRoom>();
+            room.notes = shell.labels;
+            room.stage = shell.view3DSwitch!.Transform.Parent!.Parent!.SceneObject;
+            room.beside = room.stage.Transform.LocalPosition;
+            var at = layout.ViewModel;
+            room.alone = room.beside + ctx.Stage.At(new Vector2(0.5f, at.Y), ModelZ) - ctx.Stage.At(at, ModelZ);
+        }
+        var notes = panel.AddComponent<ModelNotes>();
+        notes.model = shell.view6MSwitch;
+        notes.notes = Notes(ctx, panel, "Six Module Notes", SixModuleNotes, strip: landscapePhone);
+    }
+
+    /// <summary>
+    /// A card of a plate's notes: on the tablet below the plate, the points two to a row; on the phone a
+    /// heading over the points, beside the plate or under it on a tall screen, or as a strip under it with
+    /// the points in one row.
+    /// </summary>
+    private static SceneObject Notes(SceneContext ctx, SceneObject panel, string name, (string Title, string Line)[] points, bool strip)
     {
         var layout = ctx.Layout;
-        (string Title, string Line)[] points =
-        [
-            ("Soft-touch rockers", "A quiet click and a glow locator for the dark"),
-            ("USB charging", "Two ports behind a flush, child-safe face"),
-            ("Fire-retardant frame", "Polycarbonate body rated for daily use"),
-            ("Snap-in modules", "Swap any module without tools"),
-        ];
-        var labels = Ui.Image(panel, "labels", Looks.CardSprite, Looks.Card.WithAlpha(0.94f)).SceneObject;
+        var labels = Ui.Image(panel, name, Looks.CardSprite, Looks.Card.WithAlpha(0.94f)).SceneObject;
         float pad = 32;
-        if (layout.IsTablet)
+        if (strip)
+        {
+            float width = layout.Width - 2 * layout.Margin, height = 180;
+            labels.Place(Ui.Bottom, 0, layout.Margin, width, height);
+            Ui.Label(labels, "Heading", "Inside the plate", layout.HeaderFont - 4, Looks.Ink, TextAlignment.UpperLeft, bold: true)
+                .SceneObject.Band(top: true, 46, offset: pad * 0.6f, sideMargin: pad);
+            float column = (width - 2 * pad) / points.Length;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var cell = Ui.Node(labels, "Feature " + (i + 1))
+                    .Place(Ui.TopLeft, pad + i * column, -pad * 0.6f - 54, column - 20, 96);
+                Feature(cell, points[i], layout);
+            }
+        }
+        else if (layout.IsTablet)
         {
             labels.Place(Ui.Bottom, 0, layout.Margin, layout.LabelsWidth, 300);
             float column = (layout.LabelsWidth - 2 * pad) / 2;

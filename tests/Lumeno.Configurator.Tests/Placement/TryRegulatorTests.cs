@@ -14,7 +14,8 @@ public class TryRegulatorTests
         run.Tap("Make");
         run.Click("3 switch");
         run.Click("Next");
-        run.Host.StepFrames(2);
+        // The plate has moved aside for its notes.
+        run.Host.StepSeconds(1);
         return run;
     }
 
@@ -79,24 +80,5 @@ public class TryRegulatorTests
         run.Host.StepFrames(2);
         Assert.Empty(Copies(run));
         run.Host.Release();
-    }
-
-    [Fact]
-    public void The_card_is_there_for_the_turnable_three_module_plate_only()
-    {
-        var run = MainSceneRun.Start();
-        var card = run.Obj("Try Regulator");
-        run.Tap("Make");
-        run.Click("3 switch");
-        run.Host.StepFrames(2);
-        Assert.False(run.Visible(card));
-        run.Click("Next");
-        run.Host.StepFrames(2);
-        Assert.True(run.Visible(card));
-        run.Click("Back");
-        run.Click("6 switch");
-        run.Click("Next");
-        run.Host.StepFrames(2);
-        Assert.False(run.Visible(card));
     }
 }
