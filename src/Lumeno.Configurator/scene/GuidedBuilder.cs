@@ -70,7 +70,7 @@ internal static class GuidedBuilder
         plate.Transform.LocalPosition = stage.At(layout.IntroModule, WallZ - 0.01f);
         float height = layout.IntroModuleHeight * (slots > 3 ? 1f : 1.1f);
         float byHeight = stage.ScaleForHeight(SwitchModels.PlateSize(slots).Y, height, WallZ);
-        float byWidth = stage.ScaleForWidth(SwitchModels.PlateSize(slots).X, layout.IsTablet ? 0.5f : 0.42f, WallZ);
+        float byWidth = stage.ScaleForWidth(SwitchModels.PlateSize(slots).X, layout.IsTablet ? 0.5f : layout.IsPortrait ? 0.8f : 0.42f, WallZ);
         plate.Transform.LocalScale = new Vector3(MathF.Min(byHeight, byWidth));
         return plate;
     }
@@ -85,7 +85,8 @@ internal static class GuidedBuilder
         float height = layout.IsTablet ? 600 : 620;
 
         var card = Ui.Image(canvas, "Guided Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
-        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin * 1.5f, width, height);
+        // Under the plate, or beside it on a wide screen.
+        if (layout.IsTablet || layout.IsPortrait) card.Place(Ui.Bottom, 0, layout.Margin * 1.5f, width, height);
         else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, width, height);
         var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
 
@@ -147,7 +148,7 @@ internal static class GuidedBuilder
         // The choices so far, under the preview plate, on every step.
         float below = layout.IntroModule.Y - layout.IntroModuleHeight * 0.72f;
         p.summary = Ui.Label(canvas, "Guided Choices", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true);
-        p.summary.SceneObject.PlaceAt(new Vector2(layout.IntroModule.X, below), Vector2.Zero, new Vector2(layout.IsTablet ? 1500 : 960, 48));
+        p.summary.SceneObject.PlaceAt(new Vector2(layout.IntroModule.X, below), Vector2.Zero, new Vector2(layout.IsTablet ? 1500 : MathF.Min(960, layout.Width - 2 * layout.Margin), 48));
         var done = Ui.PrimaryButton(make, "Guided Done", "Looks good", layout, h.Done);
         done.SceneObject.Place(Ui.BottomLeft, 0, 0, 320, layout.IconButton);
         h.done = done.SceneObject;

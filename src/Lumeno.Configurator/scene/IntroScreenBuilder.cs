@@ -72,7 +72,9 @@ internal static class IntroScreenBuilder
         footer.Place(Ui.Bottom, 0, layout.Margin * 0.6f, layout.Width - 2 * layout.Margin, height);
         Ui.Label(footer, "Brand", "LUMENO", layout.ButtonFont, Looks.Accent, TextAlignment.MiddleLeft, bold: true)
             .SceneObject.Fill(left: layout.Margin, right: layout.Margin);
-        Ui.Label(footer, "Strapline", "Modular switches and sockets  ·  three and six modules  ·  16 finishes",
+        // A narrow footer keeps the line short enough to stand clear of the brand.
+        var strapline = layout.IsPortrait ? "Three and six modules  ·  16 finishes" : "Modular switches and sockets  ·  three and six modules  ·  16 finishes";
+        Ui.Label(footer, "Strapline", strapline,
                 layout.CaptionFont, Looks.Muted, TextAlignment.MiddleRight)
             .SceneObject.Fill(left: layout.Margin, right: layout.Margin);
         return footer;
@@ -98,7 +100,7 @@ internal static class IntroScreenBuilder
 
         var card = Ui.Image(canvas, "Intro Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject;
         // Above the footer band along the bottom of the screen.
-        if (layout.IsTablet) card.Place(Ui.Bottom, 0, layout.Margin * 1.6f + layout.IconButton * 0.9f, width, height);
+        if (layout.IsTablet || layout.IsPortrait) card.Place(Ui.Bottom, 0, layout.Margin * 1.6f + layout.IconButton * 0.9f, width, height);
         else card.Place(Ui.Right, -layout.Margin * 2, -layout.HeaderHeight / 2, width, height);
 
         var body = Ui.Node(card, "Body").Fill(pad, pad, pad, pad);
@@ -129,8 +131,10 @@ internal static class IntroScreenBuilder
     private static SceneObject VideoSurface(Stage stage, SceneObject intro, string name, Vector2 shape, Layout layout, float wallZ)
     {
         float height = stage.ViewHeightAt(wallZ) * (layout.IsTablet ? 0.34f : 0.42f);
+        // No wider than most of a narrow screen.
+        height = MathF.Min(height, stage.ViewWidthAt(wallZ) * 0.9f * shape.Y / shape.X);
         float width = height * shape.X / shape.Y;
-        var at = layout.IsTablet ? new Vector2(0.5f, 0.66f) : new Vector2(0.3f, 0.5f);
+        var at = layout.IsTablet ? new Vector2(0.5f, 0.66f) : layout.IsPortrait ? new Vector2(0.5f, 0.62f) : new Vector2(0.3f, 0.5f);
         var surface = stage.Model(name, intro, MeshPrimitives.Box(new Vector3(width, height, 0.1f)), Materials.VideoSurface,
             stage.At(at, wallZ - 0.1f));
         surface.SetActive(false);

@@ -61,7 +61,9 @@ internal static class MediaBuilder
         float bar = layout.IconButton * 1.5f;
         float areaW = layout.Width - 2 * layout.Margin, areaH = layout.Height - layout.HeaderHeight - bar - 2 * layout.Margin;
         var pictureSize = areaW / areaH > 16f / 9 ? new Vector2(areaH * 16 / 9, areaH) : new Vector2(areaW, areaW * 9 / 16);
-        var picture = Ui.Node(panel, "Video Picture").Place(Ui.Top, 0, -layout.Margin, pictureSize.X, pictureSize.Y);
+        // Centred in the height a tall screen leaves over the film's controls.
+        float down = layout.Margin + (layout.IsPortrait ? MathF.Max(0, areaH - pictureSize.Y) / 2 : 0);
+        var picture = Ui.Node(panel, "Video Picture").Place(Ui.Top, 0, -down, pictureSize.X, pictureSize.Y);
         var img = picture.AddComponent<RawImage>();
         var black = new Texture(16, 9, "Video Black");
         black.Fill(Color.Black);
@@ -167,7 +169,21 @@ internal static class MediaBuilder
         clip.AddEvent(0, movie.StartAppearing).AddEvent(clip.Length, movie.ShowCommons);
         animator.Clips = [clip];
 
-        if (layout.IsTablet)
+        if (layout.IsPortrait)
+        {
+            // Two rows over the card: the film and the music, then the three links; the badge beside the room's screen.
+            var card = ctx.Scene.FindIncludingHidden("Intro Card")?.GetComponent<UiRect>();
+            float top = card is null ? layout.Height * 0.37f : card.SceneObject.Transform.LocalPosition.Y + card.Size.Y;
+            float row1 = top + 28, row2 = row1 + h + 20, lh = h * 0.8f;
+            watch.SceneObject.Place(Ui.Bottom, -(h + 16) / 2, row1, 360, h);
+            music.SceneObject.Place(Ui.Bottom, (360 + 16) / 2, row1, h, h);
+            float w = (layout.Width - 2 * layout.Margin - 32) / 3;
+            product.SceneObject.Place(Ui.BottomLeft, layout.Margin, row2, w, lh);
+            online.SceneObject.Place(Ui.BottomLeft, layout.Margin + w + 16, row2, w, lh);
+            save.SceneObject.Place(Ui.BottomLeft, layout.Margin + 2 * (w + 16), row2, w, lh);
+            badge.PlaceAt(new Vector2(0.85f, 0.76f), Vector2.Zero, new Vector2(150, 150));
+        }
+        else if (layout.IsTablet)
         {
             // A column left of the plate, above the card; the badge under the room's screen.
             float x = layout.Margin * 1.5f, w = 500;
@@ -205,9 +221,10 @@ internal static class MediaBuilder
         var wall = ctx.Shell.firstWall;
         if (wall == null) return;
         float z = wall.Transform.LocalPosition.Z;
-        float height = stage.ViewHeightAt(z) * (layout.IsTablet ? 0.14f : 0.2f);
+        float height = stage.ViewHeightAt(z) * (layout.IsTablet ? 0.14f : layout.IsPortrait ? 0.1f : 0.2f);
         float width = height * 16 / 9;
-        var centre = stage.At(layout.IsTablet ? new Vector2(0.855f, 0.72f) : new Vector2(layout.IntroModule.X, 0.765f), z - 0.15f);
+        var at = layout.IsTablet ? new Vector2(0.855f, 0.72f) : layout.IsPortrait ? new Vector2(0.5f, 0.76f) : new Vector2(layout.IntroModule.X, 0.765f);
+        var centre = stage.At(at, z - 0.15f);
 
         var template = ctx.Scene.CreateObject(RoomScreenName);
         var screen = template.AddComponent<MeshRenderer>();

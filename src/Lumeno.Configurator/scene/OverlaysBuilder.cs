@@ -201,7 +201,7 @@ internal static class OverlaysBuilder
         string first, string second, string third, bool next = false)
     {
         var layout = ctx.Layout;
-        float width = layout.IsTablet ? 1200 : 1100;
+        float width = MathF.Min(layout.IsTablet ? 1200 : 1100, layout.Width - 2 * layout.Margin);
         float pad = layout.Margin * 1.2f;
         float line = layout.BodyFont * 1.35f;
         string[] paragraphs = [first, second, third];

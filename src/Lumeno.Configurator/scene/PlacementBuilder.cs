@@ -356,7 +356,7 @@ internal static class PlacementBuilder
                 Looks.Muted, TextAlignment.UpperLeft)
             .SceneObject.Band(top: true, layout.CaptionFont * 1.5f, offset: paletteTop + heading * 1.4f);
         float gridTop = paletteTop + heading * 1.4f + layout.CaptionFont * 1.6f;
-        float button = layout.IsTablet ? 150 : 96;
+        float button = layout.IsTablet ? 150 : layout.IsPortrait ? 120 : 96;
         float rowHeight = button + layout.CaptionFont * 1.7f;
         var area = Ui.Node(group, "Palette Area").Band(top: true, 2 * rowHeight, offset: gridTop);
         drag.Images = PaletteContainer(ctx, area, DragDropHandler.PhonePaletteName, inner, button, rowHeight, parts);
@@ -372,8 +372,13 @@ internal static class PlacementBuilder
         var layout = ctx.Layout;
         var maker = ctx.Shell.plateMaker!;
         float left = layout.Margin * 2 + layout.OptionsWidth;
-        var pill = Ui.Image(maker, "Design Pill", Looks.PillSprite, Looks.Card).SceneObject
-            .Place(Ui.Top, left / 2, -layout.HeaderHeight - layout.Margin * 0.8f, layout.Width - left - layout.Margin * 2, layout.IconButton * 0.75f);
+        var pill = Ui.Image(maker, "Design Pill", Looks.PillSprite, Looks.Card).SceneObject;
+        // Over the plate beside the options panel; on a tall screen across the top, before "Start over".
+        if (layout.IsPortrait)
+            pill.Place(Ui.TopLeft, layout.Margin, -layout.HeaderHeight - layout.Margin * 0.6f,
+                layout.Width - 2 * layout.Margin - PlateMakerBuilder.StartOverWidth - 16, layout.IconButton * 0.8f);
+        else
+            pill.Place(Ui.Top, left / 2, -layout.HeaderHeight - layout.Margin * 0.8f, layout.Width - left - layout.Margin * 2, layout.IconButton * 0.75f);
         var text = Ui.Label(pill, "Design Summary", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true);
         text.SceneObject.Fill(left: 24, right: 24);
         parts.Plate.summary = text;

@@ -134,7 +134,10 @@ internal static class PlateMakerBuilder
         var layout = ctx.Layout;
         var shell = ctx.Shell;
         var options = ctx.Options;
-        float top = layout.HeaderHeight + layout.Margin * 0.6f;
+        // Beside the plate, or under it on a tall screen.
+        float top = layout.IsPortrait
+            ? (1 - layout.MakerPlate.Y + layout.MakerPlateHeight / 2) * layout.Height + layout.Margin
+            : layout.HeaderHeight + layout.Margin * 0.6f;
         float panelHeight = layout.Height - top - layout.Margin;
         var panel = Ui.Image(maker, "Options Panel", Looks.CardSprite, Looks.Card, raycast: true).SceneObject
             .Place(Ui.TopLeft, layout.Margin, -top, layout.OptionsWidth, panelHeight);
@@ -169,11 +172,16 @@ internal static class PlateMakerBuilder
         // Starting over throws the design away, so it asks first.
         SceneObject? confirm = null;
         var startOver = Ui.Button(maker, StartOverName, Looks.PillSprite, Looks.Card, () => confirm!.SetActive(true));
-        startOver.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin, 250, layout.IconButton * 0.8f);
+        // At the foot of the screen, or on a tall screen at the end of the line over the plate.
+        if (layout.IsPortrait)
+            startOver.SceneObject.Place(Ui.TopRight, -layout.Margin, -layout.HeaderHeight - layout.Margin * 0.6f, StartOverWidth, layout.IconButton * 0.8f);
+        else startOver.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin, StartOverWidth, layout.IconButton * 0.8f);
         Ui.Label(startOver.SceneObject, "Caption", "Start over", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill();
         confirm = StartOverConfirm(ctx, maker);
     }
+
+    public const float StartOverWidth = 250;
 
     public const string StartOverConfirmName = "Start Over Confirm";
     public const string StartOverYesName = "Start Over Yes";
@@ -186,13 +194,13 @@ internal static class PlateMakerBuilder
         var dim = Ui.Image(maker, StartOverConfirmName, null, Palette.Charcoal.WithAlpha(0.45f), raycast: true).SceneObject.Fill();
         dim.AddComponent<Shell.ClosesWhenHidden>();
         var card = Ui.Image(dim, "Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject
-            .PlaceAt(Ui.Centre, Vector2.Zero, new Vector2(760, 300));
+            .PlaceAt(Ui.Centre, Vector2.Zero, new Vector2(CardWidth(layout), 300));
         Ui.Label(card, "Heading", "Start over?", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
             .SceneObject.Fill(left: 40, top: 32, right: 40);
         Ui.Label(card, "Line", "The finish, the module colour and the modules in the frame go back to the start.",
                 layout.CaptionFont, Looks.Muted, TextAlignment.UpperLeft)
             .SceneObject.Fill(left: 40, top: 96, right: 40);
-        float half = (760 - 80 - 20) / 2f;
+        float half = (CardWidth(layout) - 80 - 20) / 2f;
         Ui.SecondaryButton(card, StartOverNoName, "Keep my plate", layout, () => dim.SetActive(false)).SceneObject
             .Place(Ui.BottomLeft, 40, 32, half, layout.IconButton);
         Ui.PrimaryButton(card, StartOverYesName, "Start over", layout, () => dim.SetActive(false), ctx.Plate.Onback).SceneObject
@@ -200,6 +208,8 @@ internal static class PlateMakerBuilder
         dim.SetActive(false);
         return dim;
     }
+
+    private static float CardWidth(Layout layout) => MathF.Min(760, layout.Width - 2 * layout.Margin);
 
     /// <summary>A tab: its picture shows whether it is chosen, its caption is the child "Text".</summary>
     private static (Image Picture, Text Caption) Tab(SceneObject row, string name, string caption, Vector2 at, float width,
@@ -304,9 +314,9 @@ internal static class PlateMakerBuilder
         // row, and beside a short last row where two rows leave no room below.
         int rows = (material.Styles.Count + layout.StyleColumns - 1) / layout.StyleColumns;
         int free = rows * layout.StyleColumns - material.Styles.Count;
-        if (layout.IsTablet || rows == 1)
+        if (layout.IsTablet || layout.IsPortrait || rows == 1)
             Ui.Label(grid, "About", About[material.Name], layout.BodyFont, Looks.Muted, TextAlignment.UpperLeft)
-                .SceneObject.Band(top: true, layout.BodyFont * (layout.IsTablet ? 5f : 4f), offset: rows * rowHeight + 30);
+                .SceneObject.Band(top: true, layout.BodyFont * (layout.IsTablet || layout.IsPortrait ? 5f : 4f), offset: rows * rowHeight + 30);
         else if (free >= 2)
             Ui.Label(grid, "About", About[material.Name], layout.CaptionFont, Looks.Muted, TextAlignment.MiddleLeft)
                 .SceneObject.Place(Ui.TopLeft, (layout.StyleColumns - free) * cell + 16, -(rows - 1) * rowHeight - 10,

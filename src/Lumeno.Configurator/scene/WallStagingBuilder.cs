@@ -68,7 +68,10 @@ internal static class WallStagingBuilder
         RangeShelf(ctx, wall, panels);                   // child 4
         ExpandArrow(ctx, wall, panels);                  // child 5
         var message = CameraMessage(ctx, wall);         // child 6
-        CaptureBuilder.CaptureButton(ctx, wall, CaptureBuilder.WallCaptureName, ctx.Photo.Capture); // child 7
+        var capture = CaptureBuilder.CaptureButton(ctx, wall, CaptureBuilder.WallCaptureName, ctx.Photo.Capture); // child 7
+        // A tall screen's drawers come down where the button stands; it joins the wall buttons at the foot.
+        if (layout.IsPortrait)
+            capture.Place(Ui.BottomRight, -layout.Margin, layout.Margin, layout.Width - 2 * layout.Margin - WallButtonsWidth(layout) - 16, layout.IconButton);
         wall.SetActive(false);
 
         var common = Ui.Node(ctx.Canvas, "arModeCommon");
@@ -97,15 +100,36 @@ internal static class WallStagingBuilder
     /// parent's bottom-left) such that the object, at its local pose <paramref name="start"/>, is drawn
     /// there; a local pose p is drawn <paramref name="unit"/> × p from the holder's centre.
     /// </summary>
-    private static SceneObject Slider(SceneObject parent, string name, Vector2 restCentre, Vector2 size, float unit, Vector3 start)
+    private static SceneObject Slider(SceneObject parent, string name, Vector2 restCentre, Vector2 size, float unit, Vector3 start) =>
+        Slider(parent, name, restCentre, size, new Vector2(unit), start);
+
+    /// <summary>As above with a unit per axis; <see cref="Pinned"/> along an axis keeps the object in place along it.</summary>
+    private static SceneObject Slider(SceneObject parent, string name, Vector2 restCentre, Vector2 size, Vector2 unit, Vector3 start)
     {
         var holder = Ui.Node(parent, name + " Holder")
             .PlaceAt(Vector2.Zero, restCentre - unit * new Vector2(start.X, start.Y), size);
-        holder.Transform.LocalScale = new Vector3(unit, unit, 1);
+        holder.Transform.LocalScale = new Vector3(unit.X, unit.Y, 1);
         var o = Ui.Node(holder, name).Fill();
-        o.Transform.LocalScale = new Vector3(1 / unit, 1 / unit, 1);
+        o.Transform.LocalScale = new Vector3(1 / unit.X, 1 / unit.Y, 1);
         o.Transform.LocalPosition = start;
         return o;
+    }
+
+    /// <summary>
+    /// A unit so small that the controllers' moves along that axis do not show; a power of two, so that the
+    /// holder's scale and its inverse multiply back to exactly one.
+    /// </summary>
+    private const float Pinned = 1f / 1024;
+
+    /// <summary>On a tall screen the side panel spans the width above the row of wall buttons; its bottom and height.</summary>
+    private static (float Bottom, float Height) PortraitPanel(Layout layout) =>
+        (layout.Margin + layout.IconButton + 24, layout.Height * 0.36f);
+
+    /// <summary>On a tall screen the band over the side panel that the hint and the range shelf share: its bottom.</summary>
+    private static float PortraitBand(Layout layout)
+    {
+        var (bottom, height) = PortraitPanel(layout);
+        return bottom + height + 24;
     }
 
     // ---- Side panel -----------------------------------------------------------------------------------
@@ -114,10 +138,11 @@ internal static class WallStagingBuilder
     {
         var layout = ctx.Layout;
         float top = layout.HeaderHeight + layout.Margin * 0.6f;
-        float width = layout.WallPanelWidth, height = layout.Height - top - layout.Margin;
+        float width = layout.WallPanelWidth, height = layout.Height - top - layout.Margin, bottom = layout.Margin;
+        if (layout.IsPortrait) (bottom, height) = PortraitPanel(layout);
         // Closed is 300 units to the left: far enough that the panel leaves the screen.
         float unit = (layout.Margin + width + 40) / 300f;
-        var side = Slider(wall, "Side Panel", new Vector2(layout.Margin + width / 2, layout.Margin + height / 2),
+        var side = Slider(wall, "Side Panel", new Vector2(layout.Margin + width / 2, bottom + height / 2),
             new Vector2(width, height), unit, Vector3.Zero);
         Ui.Image(side, "Card", Looks.CardSprite, Looks.Card, raycast: true).SceneObject.Fill();
         p.SidePanel = side;
@@ -138,7 +163,9 @@ internal static class WallStagingBuilder
 
         // The collapse arrow hangs on the panel's right edge.
         var collapse = ArrowButton(ctx, side, WallColorPanel.ArrowToLeft, -90);
-        collapse.Place(Ui.Right, layout.IconButton * 0.55f, 0, layout.IconButton * 0.8f, layout.IconButton * 1.4f);
+        // Where a panel across the screen leaves no edge beside it, in its top corner.
+        if (layout.IsPortrait) collapse.Place(Ui.TopRight, -24, -24, layout.IconButton * 0.8f, layout.IconButton * 0.8f);
+        else collapse.Place(Ui.Right, layout.IconButton * 0.55f, 0, layout.IconButton * 0.8f, layout.IconButton * 1.4f);
         p.ArrowToLeft = collapse;
     }
 
@@ -177,13 +204,14 @@ internal static class WallStagingBuilder
         float listTop = layout.TabHeight + 24;
         var textures = Ui.Node(colours, "Wall Texture List").Fill(top: listTop);
         SwatchGrid(ctx, textures, WallArt.TextureNames, WallArt.TextureSwatch, width, layout);
+        int columns = SwatchColumns(layout);
 
         // The colours cover the textures; hiding their scroll view shows the textures beneath.
         var scroll = Ui.Image(colours, "wallColsExtra", null, Looks.Card, raycast: true).SceneObject.Fill(top: listTop);
         var view = scroll.AddComponent<ScrollView>();
         view.Color = Looks.Card;
         var content = Ui.Node(scroll, "Content");
-        float rows = MathF.Ceiling(WallArt.PaintNames.Count / 3f);
+        float rows = MathF.Ceiling(WallArt.PaintNames.Count / (float)columns);
         content.Band(top: true, rows * (layout.Swatch + layout.CaptionFont * 2.4f) + 16);
         view.Content = content.GetComponent<UiRect>();
         SwatchGrid(ctx, content, WallArt.PaintNames, WallArt.PaintSwatch, width - 16, layout);
@@ -204,16 +232,20 @@ internal static class WallStagingBuilder
         return ((Image)button.TargetGraphic!, text);
     }
 
-    /// <summary>Swatch buttons three to a row, each named after its wall material; a click paints the wall.</summary>
+    /// <summary>Three to a row in a side panel, four in a panel across a tall screen.</summary>
+    private static int SwatchColumns(Layout layout) => layout.IsPortrait ? 4 : 3;
+
+    /// <summary>Swatch buttons in rows, each named after its wall material; a click paints the wall.</summary>
     private static void SwatchGrid(SceneContext ctx, SceneObject parent, IReadOnlyList<string> names, Func<string, Sprite> swatch,
         float width, Layout layout)
     {
-        float cell = width / 3;
+        int columns = SwatchColumns(layout);
+        float cell = width / columns;
         float rowHeight = layout.Swatch + layout.CaptionFont * 2.4f;
         for (int i = 0; i < names.Count; i++)
         {
             var button = Ui.Button(parent, names[i], swatch(names[i]), Color.White, ctx.Shell.SetWallMaterials);
-            button.SceneObject.Place(Ui.TopLeft, (i % 3) * cell + (cell - layout.Swatch) / 2, -(i / 3) * rowHeight - 8,
+            button.SceneObject.Place(Ui.TopLeft, (i % columns) * cell + (cell - layout.Swatch) / 2, -(i / columns) * rowHeight - 8,
                 layout.Swatch, layout.Swatch);
             Ui.Label(button.SceneObject, "Caption", names[i], layout.CaptionFont - 2, Looks.Ink, TextAlignment.UpperCenter)
                 .SceneObject.Place(Ui.Bottom, 0, -layout.CaptionFont * 1.6f, cell - 6, layout.CaptionFont * 1.4f);
@@ -225,7 +257,14 @@ internal static class WallStagingBuilder
     {
         var layout = ctx.Layout;
         var expand = ArrowButton(ctx, wall, WallColorPanel.ArrowToRight, 90);
-        expand.Place(Ui.Left, layout.Margin * 0.5f, 0, layout.IconButton * 0.8f, layout.IconButton * 1.4f);
+        // At the height of the panel it brings back.
+        float y = 0;
+        if (layout.IsPortrait)
+        {
+            var (bottom, height) = PortraitPanel(layout);
+            y = bottom + height / 2 - layout.Height / 2;
+        }
+        expand.Place(Ui.Left, layout.Margin * 0.5f, y, layout.IconButton * 0.8f, layout.IconButton * 1.4f);
         expand.SetActive(false);
         p.ArrowToRight = expand;
     }
@@ -244,12 +283,23 @@ internal static class WallStagingBuilder
         var start = layout.IsTablet ? new Vector3(WallColorIpad.WallOpenX, 0, 0) : HintFull;
         float unit = layout.IsTablet ? (beside - edge) / (WallColorIpad.WallOpenX - WallColorIpad.WallClosedX) : (beside - edge) / 200f;
         var rest = new Vector2((layout.IsTablet ? beside : edge) + width / 2, y);
-        var hint = Slider(wall, "myVirtualWall", rest, new Vector2(width, height), unit, start);
+        var units = new Vector2(unit);
+        if (layout.IsPortrait)
+        {
+            // Over the panel, beside the range shelf; it stays put, as there is nothing beside it to clear.
+            height = layout.IconButton;
+            width = layout.Width - 2 * layout.Margin - ShelfWidth(layout) - ShelfArrow(layout) - 32;
+            rest = new Vector2(layout.Margin + width / 2, PortraitBand(layout) + height / 2);
+            units = new Vector2(Pinned, 1);
+        }
+        var hint = Slider(wall, "myVirtualWall", rest, new Vector2(width, height), units, start);
         Ui.Image(hint, "Card", Looks.DarkSprite, Color.White).SceneObject.Fill();
         Ui.Label(hint, "Text", "Drag the plate to move it \u00b7 pinch or scroll to size it", layout.CaptionFont, Palette.TextOnDark,
-            TextAlignment.MiddleCenter).SceneObject.Fill();
+            TextAlignment.MiddleCenter).SceneObject.Fill(left: layout.IsPortrait ? 24 : 0, right: layout.IsPortrait ? 24 : 0);
         p.Hint = hint;
     }
+
+    private static float WallButtonsWidth(Layout layout) => (layout.IsTablet ? 300 : 270) + 200 + 240 + 2 * 16;
 
     /// <summary>The row of wall buttons: the wall-mode toggle, the paint button and the finish drawers' toggle.</summary>
     private static void WallButtons(SceneContext ctx, SceneObject wall, Panels p)
@@ -258,11 +308,13 @@ internal static class WallStagingBuilder
         var shell = ctx.Shell;
         float h = layout.IconButton, gap = 16;
         float toggleW = layout.IsTablet ? 300 : 270, paintW = 200, finishW = 240;
-        float width = toggleW + paintW + finishW + 2 * gap;
+        float width = WallButtonsWidth(layout);
         // Phone: at home by the screen's edge, beside the panel 80 units on. Tablet: at home beside the panel.
         float beside = layout.Margin + layout.WallPanelWidth + 30;
         float left = layout.IsTablet ? beside : layout.Margin + layout.IconButton + 24;
-        float unit = layout.IsTablet ? 1f : (beside - left) / 80f;
+        var unit = new Vector2(layout.IsTablet ? 1f : (beside - left) / 80f);
+        // Tall screen: along the foot under the panel, where they need not move aside for it.
+        if (layout.IsPortrait) (left, unit) = (layout.Margin, new Vector2(Pinned, 1));
         var row = Slider(wall, "wallButtons", new Vector2(left + width / 2, layout.Margin + h / 2), new Vector2(width, h), unit, Vector3.Zero);
         p.WallButtons = row;
 
@@ -309,8 +361,9 @@ internal static class WallStagingBuilder
         float styleHeight = 2 * (chip + gap) + 56 + pad;
         float switchWidth = 2 * (chip * 1.5f + gap) + 2 * pad, switchHeight = styleHeight;
         float below = layout.Height - layout.HeaderHeight;
-        // Open, they hang side by side under the header, between the side panel and the capture button.
-        float left = layout.Margin + layout.WallPanelWidth + 30;
+        // Open, they hang side by side under the header, between the side panel and the capture button
+        // (on a tall screen from its left edge: the panel is below and the capture button at the foot).
+        float left = layout.IsPortrait ? layout.Margin : layout.Margin + layout.WallPanelWidth + 30;
 
         if (layout.IsTablet)
         {
@@ -320,9 +373,11 @@ internal static class WallStagingBuilder
                 new Vector2(styleWidth, styleHeight), unit, new Vector3(0, WallColorIpad.DrawersUpY, 0));
             p.PlateAndSwitch = group;
             p.PlateMat = StyleDrawer(ctx, group, "Plate Styles", chip, gap, pad);
-            // The module colours rest beside the panel, above the hint, and leave while the styles are out.
+            // The module colours rest beside the panel, above the hint, and leave while the styles are out:
+            // the controller sends the card's own point past the left edge, so that point is its right end.
             var card = Ui.Node(drawers, "switchMat")
-                .Place(Ui.BottomLeft, left, layout.Margin + layout.IconButton * 2.2f + 40, switchWidth, switchHeight);
+                .Place(Ui.BottomLeft, left + switchWidth, layout.Margin + layout.IconButton * 2.2f + 40, switchWidth, switchHeight);
+            card.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
             ModuleDrawer(ctx, card, chip);
             p.SwitchMat = card;
             return;
@@ -401,11 +456,16 @@ internal static class WallStagingBuilder
     {
         var layout = ctx.Layout;
         var stage = ctx.Stage;
-        float width = layout.IsTablet ? 300 : 240, height = layout.IsTablet ? 210 : 170;
+        float width = ShelfWidth(layout), height = layout.IsTablet ? 210 : 170;
         var start = layout.IsTablet ? new Vector3(0, WallColorIpad.BarRaisedY, 0) : Vector3.Zero;
-        float drop = height + layout.Margin + 10;
-        float unit = layout.IsTablet ? drop / WallColorIpad.BarRaisedY : drop / 204f;
-        var centre = new Vector2(layout.Width - layout.Margin - width / 2, layout.Margin + height / 2);
+        // Tall screen: over the panel, and it drops off the foot of the screen behind it.
+        float bottom = layout.IsPortrait ? PortraitBand(layout) : layout.Margin;
+        float drop = height + bottom + 10;
+        // The phone controller lowers the bar further on wide screens than on the others.
+        var screen = ctx.Scene.Engine.Screen;
+        float lowered = WallColorPanel.IsWide(screen.Width, screen.Height) ? 204f : 164f;
+        float unit = layout.IsTablet ? drop / WallColorIpad.BarRaisedY : drop / lowered;
+        var centre = new Vector2(layout.Width - layout.Margin - width / 2, bottom + height / 2);
         var bar = Slider(wall, "wallBottoms", centre, new Vector2(width, height), unit, start);
         Ui.Image(bar, "Shelf", null, Looks.Accent).SceneObject.Band(top: false, 6, offset: layout.CaptionFont * 1.8f);
         Ui.Label(bar, "Caption", "Also in the range", layout.CaptionFont - 3, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
@@ -413,7 +473,7 @@ internal static class WallStagingBuilder
         p.WallBottoms = bar;
 
         var toggle = ArrowButton(ctx, wall, BarToggleName, 0, out var arrow);
-        toggle.Place(Ui.BottomRight, -layout.Margin - width - 16, layout.Margin, layout.IconButton * 0.8f, layout.IconButton * 0.8f);
+        toggle.Place(Ui.BottomRight, -layout.Margin - width - 16, bottom, ShelfArrow(layout), ShelfArrow(layout));
         p.BtnDown = arrow;
 
         // The models stand on the shelf; their anchor drops with it, out of the picture.
@@ -455,12 +515,17 @@ internal static class WallStagingBuilder
         p.Stand = stand;
     }
 
+    private static float ShelfWidth(Layout layout) => layout.IsTablet ? 300 : 240;
+
+    private static float ShelfArrow(Layout layout) => layout.IconButton * 0.8f;
+
     /// <summary>The line over the real wall that says why no camera picture shows, and how to use a photo.</summary>
     private static (SceneObject Panel, Text Text) CameraMessage(SceneContext ctx, SceneObject wall)
     {
         var layout = ctx.Layout;
         var panel = Ui.Image(wall, CameraMessageName, Looks.DarkSprite, Color.White).SceneObject
-            .Place(Ui.Left, layout.Margin + layout.IconButton + 24, layout.Height * 0.08f, layout.IsTablet ? 1000 : 760, layout.BodyFont * 5.6f);
+            .Place(Ui.Left, layout.IsPortrait ? layout.Margin : layout.Margin + layout.IconButton + 24, layout.Height * 0.08f,
+                layout.IsTablet ? 1000 : MathF.Min(760, layout.Width - 2 * layout.Margin), layout.BodyFont * 5.6f);
         var text = Ui.Label(panel, "Text", "", layout.BodyFont, Palette.TextOnDark, TextAlignment.MiddleLeft);
         text.SceneObject.Fill(left: 30, right: 30);
         panel.SetActive(false);

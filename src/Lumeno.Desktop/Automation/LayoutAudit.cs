@@ -107,7 +107,7 @@ public static class LayoutAudit
     private static ScreenRect? Covers(in UiNode node, ScreenRect screen)
     {
         foreach (var g in node.Object.GetComponents<Graphic>())
-            if (g is not Text && g.Enabled && g.RaycastTarget && g.DrawColor.A >= 0.5f)
+            if (g is not Text && g.Enabled && g.RaycastTarget && g.DrawColor.A >= 0.4f)
                 return node.Corners.Bounds.Intersect(screen);
         return null;
     }
@@ -181,10 +181,18 @@ public static class LayoutAudit
         {
             (Kind.Text, Kind.Control) => Inside(a.Rect, b.Rect),
             (Kind.Control, Kind.Text) => Inside(b.Rect, a.Rect),
-            (Kind.Card, _) => Inside(b.Rect, a.Rect) || Inside(a.Rect, b.Rect),
-            (_, Kind.Card) => Inside(a.Rect, b.Rect) || Inside(b.Rect, a.Rect),
+            (Kind.Card, _) => Inside(b.Rect, a.Rect) || Inside(a.Rect, b.Rect) || Backs(a, b),
+            (_, Kind.Card) => Inside(a.Rect, b.Rect) || Inside(b.Rect, a.Rect) || Backs(b, a),
             _ => false,
         };
+    }
+
+    /// <summary>A card that fills its parent is that group's background: what else the group holds may hang over its edge (a tab on a panel).</summary>
+    private static bool Backs(Item card, Item other)
+    {
+        var group = card.Object.Transform.Parent;
+        if (group is null || !other.Object.Transform.IsChildOf(group) || Bounds(group.SceneObject) is not { } g) return false;
+        return Inside(card.Rect, g) && Inside(g, card.Rect);
     }
 
     private static bool Inside(ScreenRect inner, ScreenRect outer) =>
