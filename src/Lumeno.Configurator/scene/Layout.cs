@@ -73,6 +73,15 @@ internal sealed record Layout
     public float Width => Reference.X;
     public float Height => Reference.Y;
 
+    /// <summary>
+    /// A share of the design's width as a share of this canvas's width: what keeps a model the size it was
+    /// drawn at when the screen is wider than the design, instead of growing with the width.
+    /// </summary>
+    public float OfWidth(float share) => share * Design.X / Reference.X;
+
+    /// <summary>A share of the design's height as a share of this canvas's height.</summary>
+    public float OfHeight(float share) => share * Design.Y / Reference.Y;
+
     public static readonly Layout Phone = new()
     {
         Name = "phone",

@@ -118,7 +118,10 @@ internal static class View3DBuilder
         var stage = ctx.Stage;
         int slots = SwitchModels.SlotsOf(modules);
         var size = SwitchModels.PlateSize(slots);
-        float scale = height > 0 ? stage.ScaleForHeight(size.Y, height, ModelZ) : stage.ScaleForWidth(size.X, width, ModelZ);
+        var layout = ctx.Layout;
+        float scale = height > 0
+            ? stage.ScaleForHeight(size.Y, layout.OfHeight(height), ModelZ)
+            : stage.ScaleForWidth(size.X, layout.OfWidth(width), ModelZ);
         float holderScale = SpriteChangers.HolderDepth;
         float stageScale = scale / (holderScale * SpriteChangers.RestingScale.X);
         var place = stage.Empty(name + " Stage", null, stage.At(at, ModelZ) - stageScale * holderScale * SpriteChangers.RestingPosition);

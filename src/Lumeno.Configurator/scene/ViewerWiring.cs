@@ -63,14 +63,9 @@ internal static class ViewerWiring
         if (shell.virtualWallButton == null || shell.virtualWall == null) return;
         var layout = ctx.Layout;
         float size = layout.IconButton * 0.46f;
-        // The button's own picture, where it has one, is the one that changes: two would print over each other.
-        var icon = shell.virtualWallButton.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
-        if (icon is null)
-        {
-            icon = Ui.Image(shell.virtualWallButton, "Colour Texture Picture", Looks.Icon("palette"), Looks.Ink);
-            icon.PreserveAspect = true;
-            icon.SceneObject.Place(Ui.Left, 26, 0, size, size);
-        }
+        var icon = Ui.Image(shell.virtualWallButton, "Colour Texture Picture", Looks.Icon("palette"), Looks.Ink);
+        icon.PreserveAspect = true;
+        icon.SceneObject.Place(Ui.Left, 26, 0, size, size);
         (mode.changeColTex, mode.colTexOn, mode.colTexOff) = (icon, Looks.Icon("palette"), Looks.Icon("texture"));
         foreach (var tab in (ReadOnlySpan<string>)[WallStagingBuilder.ColoursTabName, WallStagingBuilder.TexturesTabName])
             FindUnder(shell.virtualWall, tab)?.GetComponent<Button>()?.OnClick.AddListener(mode.SwitchColTex);

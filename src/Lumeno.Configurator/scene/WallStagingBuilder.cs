@@ -329,9 +329,7 @@ internal static class WallStagingBuilder
 
         var paint = Ui.Button(row, PaintButtonName, Looks.SecondarySprite, Looks.Card, shell.ShowWallPanel);
         paint.SceneObject.Place(Ui.BottomLeft, toggleW + finishW + 2 * gap, 0, paintW, h);
-        var brush = Ui.Image(paint.SceneObject, "Icon", Looks.Icon("palette"), Looks.Ink);
-        brush.PreserveAspect = true;
-        brush.SceneObject.Place(Ui.Left, 18, 0, h * 0.45f, h * 0.45f);
+        // Its picture, which follows the colour and texture tabs, is added with the label mode's wiring.
         Ui.Label(paint.SceneObject, "Caption", "Paint", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill(left: h * 0.45f);
         shell.virtualWallButton = paint.SceneObject;
@@ -587,7 +585,11 @@ internal static class WallStagingBuilder
         float h = layout.IconButton, gap = 16;
         float toggleW = layout.IsTablet ? 300 : 270, finishW = 240;
         var button = Ui.Button(p.WallButtons!, CameraButtonName, Looks.SecondarySprite, Looks.Card, cameras.SwitchCamera);
-        button.SceneObject.Place(Ui.BottomLeft, toggleW + finishW + 2 * gap, 0, h * 4.6f, h);
+        // In the paint button's place, short of the tablet's range toggle; on a tall screen, where the row
+        // leaves no room beside the capture button, over the row's start.
+        float width = layout.IsTablet ? h * 3.75f : h * 4.6f;
+        if (layout.IsPortrait) button.SceneObject.Place(Ui.BottomLeft, 0, h + gap, width, h);
+        else button.SceneObject.Place(Ui.BottomLeft, toggleW + finishW + 2 * gap, 0, width, h);
         var icon = Ui.Image(button.SceneObject, "Icon", Looks.Icon("camera"), Looks.Ink);
         icon.PreserveAspect = true;
         icon.SceneObject.Place(Ui.Left, 18, 0, h * 0.45f, h * 0.45f);

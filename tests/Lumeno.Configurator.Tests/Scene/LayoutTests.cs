@@ -29,7 +29,7 @@ public class LayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(AllShapes))]
     public void Each_screens_model_fits_the_screen_beside_its_panels(int width, int height)
     {
         var run = MainSceneRun.Start(width, height);
