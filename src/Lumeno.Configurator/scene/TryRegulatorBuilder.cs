@@ -39,8 +39,9 @@ internal static class TryRegulatorBuilder
         card.OnPress.AddListener(drag.DragRegulator);
         var size = new Vector2(unit * 4.8f, unit * 1.7f);
         // Clear of the label cards that label mode pins round the plate, and on a tall screen of the notes
-        // under it.
-        if (layout.IsPortrait) card.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin + 640, size.X, size.Y);
+        // under it: it stands on the feature panel along the foot.
+        if (layout.IsPortrait)
+            card.SceneObject.Place(Ui.BottomRight, -layout.Margin, layout.Margin + View3DBuilder.PortraitLabelsHeight + 24, size.X, size.Y);
         else if (layout.IsTablet) card.SceneObject.Place(Ui.Left, layout.Margin, 0, size.X, size.Y);
         else card.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin, size.X, size.Y);
         var picture = Ui.Image(card.SceneObject, "Picture", ModulePictures.Picture("Regulator", false), Color.White);

@@ -20,6 +20,9 @@ internal static class View3DBuilder
 
     public const string LabelButtonName = "Label Button";
 
+    /// <summary>The feature panel's height along the foot of a tall screen.</summary>
+    public const float PortraitLabelsHeight = 620;
+
     private const float WallZ = 6f;
     /// <summary>Near enough to the camera that the zoom band reads as a zoom.</summary>
     private const float ModelZ = -8f;
@@ -298,7 +301,7 @@ internal static class View3DBuilder
         else
         {
             // Beside the plate, or under it on a tall screen.
-            if (layout.IsPortrait) labels.Place(Ui.Bottom, 0, layout.Margin, layout.LabelsWidth, 620);
+            if (layout.IsPortrait) labels.Place(Ui.Bottom, 0, layout.Margin, layout.LabelsWidth, PortraitLabelsHeight);
             else labels.Place(Ui.Right, -layout.Margin, -layout.HeaderHeight / 2 + 10, layout.LabelsWidth, 640);
             Ui.Label(labels, "Heading", "Inside the plate", layout.HeaderFont, Looks.Ink, TextAlignment.UpperLeft, bold: true)
                 .SceneObject.Band(top: true, 60, offset: pad, sideMargin: pad);

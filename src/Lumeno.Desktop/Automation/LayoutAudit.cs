@@ -181,11 +181,15 @@ public static class LayoutAudit
         {
             (Kind.Text, Kind.Control) => Inside(a.Rect, b.Rect),
             (Kind.Control, Kind.Text) => Inside(b.Rect, a.Rect),
-            (Kind.Card, _) => Inside(b.Rect, a.Rect) || Inside(a.Rect, b.Rect) || Backs(a, b),
-            (_, Kind.Card) => Inside(a.Rect, b.Rect) || Inside(b.Rect, a.Rect) || Backs(b, a),
+            (Kind.Card, _) => Holds(a, b) || Holds(b, a) || Backs(a, b),
+            (_, Kind.Card) => Holds(b, a) || Holds(a, b) || Backs(b, a),
             _ => false,
         };
     }
+
+    /// <summary>What lies wholly inside a card and hangs under it is on it; something else laid over it is not.</summary>
+    private static bool Holds(Item outer, Item inner) =>
+        Inside(inner.Rect, outer.Rect) && (inner.Object.Transform.IsChildOf(outer.Object.Transform) || outer.Kind == Kind.Control);
 
     /// <summary>A card that fills its parent is that group's background: what else the group holds may hang over its edge (a tab on a panel).</summary>
     private static bool Backs(Item card, Item other)

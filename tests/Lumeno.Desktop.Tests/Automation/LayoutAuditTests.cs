@@ -25,6 +25,7 @@ public class LayoutAuditTests
         { "two labels whose lines print over each other", "overlap" },
         { "a card half over a button", "control \"A\" and card \"Hint\" overlap" },
         { "a button on its card", null },
+        { "a card laid over a panel it is not part of", "card \"Panel\" and control \"Loose\" overlap" },
         { "a button under a card drawn over it", null },
         { "buttons under a veil, and the dialogue over it", null },
         { "a text under a tap area that draws nothing", null },
@@ -85,10 +86,14 @@ public class LayoutAuditTests
                 var card = Place(Picture(canvas, "Panel", Card, Color.White, true), Vector2.Zero, 50, 50, 600, 300);
                 Button(card, "A", 20, 20);
                 break;
+            case "a card laid over a panel it is not part of":
+                Place(Picture(canvas, "Panel", Card, Color.White, true), Vector2.Zero, 50, 50, 600, 300);
+                Button(canvas, "Loose", 100, 100);
+                break;
             case "a button under a card drawn over it":
                 Button(canvas, "A", 100, 100);
-                Place(Picture(canvas, "List", Card, Color.White, true), Vector2.Zero, 50, 50, 600, 300);
-                Button(canvas, "B", 400, 100);
+                var list = Place(Picture(canvas, "List", Card, Color.White, true), Vector2.Zero, 50, 50, 600, 300);
+                Button(list, "B", 350, 50);
                 break;
             case "buttons under a veil, and the dialogue over it":
                 Button(canvas, "A", 100, 100);
