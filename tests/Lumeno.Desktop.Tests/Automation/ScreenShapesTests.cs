@@ -50,6 +50,10 @@ public class ScreenShapesTests
         ("range shelf lowered", h => { h.Click("Arrow To Right"); h.StepSeconds(1.5); h.Click("Range Toggle"); }),
         ("wall capture preview", h => { h.Click("Range Toggle"); h.StepSeconds(1.5); h.Click("Capture"); h.StepSeconds(2); }),
         ("real wall", h => { h.Click("Close Preview"); h.Click("Wall Mode"); }),
+        ("introduction", h => { h.Click("Home Button"); h.Click("Intro Button"); h.StepSeconds(3); }),
+        ("film", h => h.Click("Watch Film")),
+        ("guided set-up", h => { h.Click("Home Button"); h.Click("Guided Button"); }),
+        ("guided, step by step", h => h.Click("Guided Step By Step")),
     ];
 
     [Theory]
