@@ -89,11 +89,13 @@ internal static class DesignsBuilder
         var capture = wall.SelfAndDescendants().First(o => o.Name == CaptureBuilder.WallCaptureName).GetComponent<UiRect>()!;
         var wallSave = SaveButton(ctx, capture.Transform.Parent!.SceneObject, WallSaveName, keeper).SceneObject.GetComponent<UiRect>()!;
         size = new Vector2(capture.Size.X, layout.IconButton * 0.8f);
-        // Under Capture, their right edges in line.
+        // Under Capture, their right edges in line; over it where a tall screen has Capture at its foot.
         float edge = capture.Transform.LocalPosition.X + capture.Size.X * (1 - capture.Pivot.X);
         float bottom = capture.Transform.LocalPosition.Y - capture.Size.Y * capture.Pivot.Y - gap;
-        Copy(wallSave, capture, new Vector2(edge - size.X * (1 - capture.Pivot.X), bottom - size.Y * (1 - capture.Pivot.Y)), size);
-        notices.Add(Notice(ctx, wallSave.Transform.Parent!.SceneObject, wallSave, above: false, gap, 0));
+        float y = bottom - size.Y * (1 - capture.Pivot.Y);
+        if (layout.IsPortrait) y = capture.Transform.LocalPosition.Y + capture.Size.Y * (1 - capture.Pivot.Y) + gap + size.Y * capture.Pivot.Y;
+        Copy(wallSave, capture, new Vector2(edge - size.X * (1 - capture.Pivot.X), y), size);
+        notices.Add(Notice(ctx, wallSave.Transform.Parent!.SceneObject, wallSave, above: layout.IsPortrait, gap, 0));
         keeper.notices = [.. notices];
     }
 

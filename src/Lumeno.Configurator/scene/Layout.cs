@@ -200,7 +200,7 @@ internal sealed record Layout
         ChoiceCard = new Vector2(760, 600),
         LabelsWidth = 1008,
         OptionsWidth = 1008,
-        MakerPlate = new Vector2(0.5f, 0.765f),
+        MakerPlate = new Vector2(0.5f, 0.745f),
         MakerPlateHeight = 0.2f,
         StyleButton = 132,
         StyleColumns = 4,

@@ -373,10 +373,10 @@ internal static class PlacementBuilder
         var maker = ctx.Shell.plateMaker!;
         float left = layout.Margin * 2 + layout.OptionsWidth;
         var pill = Ui.Image(maker, "Design Pill", Looks.PillSprite, Looks.Card).SceneObject;
-        // Over the plate beside the options panel; on a tall screen across the top, before "Start over".
+        // Over the plate beside the options panel; on a tall screen across it, under the row of "Start over".
         if (layout.IsPortrait)
-            pill.Place(Ui.TopLeft, layout.Margin, -layout.HeaderHeight - layout.Margin * 0.6f,
-                layout.Width - 2 * layout.Margin - PlateMakerBuilder.StartOverWidth - 16, layout.IconButton * 0.8f);
+            pill.Place(Ui.Top, 0, -layout.HeaderHeight - layout.Margin * 0.6f - layout.IconButton * 0.8f - 12,
+                layout.Width - 2 * layout.Margin, layout.IconButton * 0.75f);
         else
             pill.Place(Ui.Top, left / 2, -layout.HeaderHeight - layout.Margin * 0.8f, layout.Width - left - layout.Margin * 2, layout.IconButton * 0.75f);
         var text = Ui.Label(pill, "Design Summary", "", layout.CaptionFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true);

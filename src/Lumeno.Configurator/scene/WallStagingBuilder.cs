@@ -123,7 +123,7 @@ internal static class WallStagingBuilder
 
     /// <summary>On a tall screen the side panel spans the width above the row of wall buttons; its bottom and height.</summary>
     private static (float Bottom, float Height) PortraitPanel(Layout layout) =>
-        (layout.Margin + layout.IconButton + 24, layout.Height * 0.36f);
+        (layout.Margin + layout.IconButton * 1.8f + 48, layout.Height * 0.34f);
 
     /// <summary>On a tall screen the band over the side panel that the hint and the range shelf share: its bottom.</summary>
     private static float PortraitBand(Layout layout)
