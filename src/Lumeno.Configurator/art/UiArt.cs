@@ -161,25 +161,38 @@ public static class UiArt
         return r.ToTexture("Shadow");
     }
 
+    private const int BackdropWidth = 768, BackdropHeight = 432;
+
     internal static Texture CreateBackdrop(string name, bool dark)
     {
-        const int w = 768, h = 432;
-        var top = dark ? Color.FromHex("#33363C") : Color.FromHex("#FBF9F5");
-        var bottom = dark ? Color.FromHex("#17191C") : Color.FromHex("#E6DFD3");
-        var glow = dark ? Palette.Brass : Palette.Paper;
-        var r = new Raster(w, h, h / 2f);
-        r.Shade((x, y) =>
-        {
-            var p = r.PointOf(x, y);
-            var c = Color.Lerp(bottom, top, ArtNoise.SmoothStep(-1.1f, 1.1f, p.Y));
-            // A broad pool of light above the middle, and a gentle fall-off into the corners.
-            float pool = MathF.Exp(-(p.X * p.X * 0.35f + (p.Y - 0.45f) * (p.Y - 0.45f) * 1.4f));
-            c = Raster.Over(c, glow, pool * (dark ? 0.1f : 0.5f));
-            float vignette = ArtNoise.SmoothStep(1.2f, 2.1f, new Vector2(p.X * 0.8f, p.Y).Length());
-            return Raster.Over(c, Color.Black, vignette * (dark ? 0.35f : 0.08f));
-        });
+        var r = new Raster(BackdropWidth, BackdropHeight, BackdropHeight / 2f);
+        r.Shade((x, y) => BackdropColor(r.PointOf(x, y), dark));
         return r.ToTexture(name, dither: true);
     }
+
+    /// <summary>
+    /// The backdrop's colour at a point of the picture (y from -1 at the bottom to 1 at the top, x as far
+    /// across as the shape is wide), so that a 3D backdrop can carry the same gradient in its vertices.
+    /// </summary>
+    public static Color BackdropColor(Vector2 p, bool dark)
+    {
+        var top = dark ? BackdropDarkTop : BackdropLightTop;
+        var bottom = dark ? BackdropDarkBottom : BackdropLightBottom;
+        var glow = dark ? Palette.Brass : Palette.Paper;
+        var c = Color.Lerp(bottom, top, ArtNoise.SmoothStep(-1.1f, 1.1f, p.Y));
+        // A broad pool of light above the middle, and a gentle fall-off into the corners.
+        float pool = MathF.Exp(-(p.X * p.X * 0.35f + (p.Y - 0.45f) * (p.Y - 0.45f) * 1.4f));
+        c = Raster.Over(c, glow, pool * (dark ? 0.1f : 0.5f));
+        float vignette = ArtNoise.SmoothStep(1.2f, 2.1f, new Vector2(p.X * 0.8f, p.Y).Length());
+        return Raster.Over(c, Color.Black, vignette * (dark ? 0.35f : 0.08f));
+    }
+
+    /// <summary>The backdrop picture's colour where a texture coordinate (0, 0 top left, stretched as the picture is) falls.</summary>
+    public static Color BackdropColorAt(Vector2 uv, bool dark) =>
+        BackdropColor(new Vector2((uv.X - 0.5f) * 2f * BackdropWidth / BackdropHeight, (0.5f - uv.Y) * 2f), dark);
+
+    private static readonly Color BackdropDarkTop = Color.FromHex("#33363C"), BackdropDarkBottom = Color.FromHex("#17191C");
+    private static readonly Color BackdropLightTop = Color.FromHex("#FBF9F5"), BackdropLightBottom = Color.FromHex("#E6DFD3");
 
     internal static Texture CreateIcon(string name)
     {

@@ -69,7 +69,7 @@ public static class MainScene
         tablet.SetActive(layout.IsTablet);
         ctx.Shell.ipadObj = tablet;
 
-        stage.Backdrop("Studio Backdrop", null, Materials.Studio, z: 30f);
+        stage.GradientBackdrop("Studio Backdrop", null, Materials.Studio, z: 30f, uv => UiArt.BackdropColorAt(uv, dark: false));
 
         HomeScreenBuilder.Build(ctx);
         IntroScreenBuilder.Build(ctx);

@@ -12,8 +12,11 @@ internal static class Materials
     // shape replaces the plain backdrop texture when the home screen starts.
     public static Material HomeBackdrop => new("Home Backdrop", Color.FromHex("#F2EBE0"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
 
-    /// <summary>A deeper tone than the home screen's, so that light and dark plates both stand out in the plate maker.</summary>
-    public static Material Studio => new("Studio Backdrop", Color.FromHex("#C4BAAA"), ShadingKind.Matte, UiArt.BackdropLight.Texture);
+    /// <summary>
+    /// A deeper tone than the home screen's, so that light and dark plates both stand out in the plate maker.
+    /// The backdrop picture is in the vertex colours of its mesh (<see cref="Stage.GradientBackdrop"/>).
+    /// </summary>
+    public static Material Studio => new("Studio Backdrop", Color.FromHex("#C4BAAA"), ShadingKind.Matte);
 
     public static Material IntroWall => WallArt.WallTexture("Plaster");
 

@@ -67,6 +67,27 @@ internal sealed class Stage(Scene scene, float aspect)
         return o;
     }
 
+    /// <summary>
+    /// A backdrop whose picture is a smooth colour field, carried in the colours of a grid of vertices
+    /// instead of a texture: filling the screen then reads no texture at all.
+    /// </summary>
+    /// <param name="colour">The colour at a point of the picture, (0, 0) its top left and (1, 1) its bottom right.</param>
+    public SceneObject GradientBackdrop(string name, SceneObject? parent, Material material, float z, Func<Vector2, Color> colour, float bleed = 1.08f)
+    {
+        var width = ViewWidthAt(z) * bleed;
+        var height = ViewHeightAt(z) * bleed;
+        // Cells of a twenty-fourth of the height follow the field's slow curves closely.
+        int rows = 24, columns = Math.Max(1, (int)MathF.Round(rows * width / height));
+        var mesh = MeshPrimitives.Plane(width, height, columns, rows);
+        var colours = new Color[mesh.Vertices.Length];
+        for (int i = 0; i < colours.Length; i++)
+            colours[i] = colour(mesh.Uvs[i]);
+        mesh.SetColors(colours);
+        var o = Model(name, parent, mesh, material, new Vector3(CameraPosition.X, CameraPosition.Y, z));
+        o.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        return o;
+    }
+
     /// <summary>A box collider that wraps the mesh of the object's renderer, so taps and rays find it.</summary>
     public static BoxCollider FitCollider(SceneObject o, Mesh mesh, float grow = 0f)
     {

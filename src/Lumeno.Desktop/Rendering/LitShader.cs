@@ -31,16 +31,20 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        // White where a mesh has no colours of its own.
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         // x 1 = unlit (sprites)
         uniform vec2 mode;
         out vec2 fragTexCoord;
         out vec3 fragLight;
+        out vec4 fragColor;
         """ + LightingSource + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragLight = mode.x > 0.5 ? vec3(1.0) : diffuseLight(normalize(mat3(matModel) * vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -50,6 +54,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragLight;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uvRect;
@@ -57,8 +62,24 @@ public sealed class LitShader : IDisposable
         void main()
         {
             // Texture coordinates and texture rows both start at the top, as uploaded.
-            vec4 base = texture(texture0, uvRect.xy + fragTexCoord * uvRect.zw) * colDiffuse;
+            vec4 base = texture(texture0, uvRect.xy + fragTexCoord * uvRect.zw) * colDiffuse * fragColor;
             finalColor = vec4(base.rgb * fragLight, base.a);
+        }
+        """;
+
+    // Matte without a texture: colour, vertex colour and light only, so a large backdrop drawn as a
+    // colour gradient costs no texture reads. A dither of half a step keeps its slow gradients from banding.
+    private const string FlatFragment = """
+        #version 330
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            finalColor = vec4(base.rgb * fragLight + (noise - 0.5) / 255.0, base.a);
         }
         """;
 
@@ -189,6 +210,7 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly Program _matte;
+    private readonly Program _flat;
     private readonly Program _gloss;
     private readonly Program _metal;
     private readonly Program _glass;
@@ -232,6 +254,7 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         _matte = new Program(MatteVertex, MatteFragment, "matte");
+        _flat = new Program(MatteVertex, FlatFragment, "flat matte");
         _gloss = Shiny(GlossFragment, ShadingKind.Gloss);
         _metal = Shiny(MetalFragment, ShadingKind.Metal);
         _glass = Shiny(GlassFragment, ShadingKind.Glass);
@@ -245,7 +268,7 @@ public sealed class LitShader : IDisposable
         return p;
     }
 
-    private IEnumerable<Program> Programs => [_matte, _gloss, _metal, _glass];
+    private IEnumerable<Program> Programs => [_matte, _flat, _gloss, _metal, _glass];
 
     public void SetLighting(Lighting light)
     {
@@ -263,10 +286,12 @@ public sealed class LitShader : IDisposable
 
     /// <summary>Readies the program for a surface of this kind showing this part of its texture, and returns it for the draw.</summary>
     /// <param name="farSide">For glass: the back faces of its body, drawn before the front ones.</param>
-    public Shader Use(ShadingKind kind, Vector4 uvRect, bool unlit = false, bool farSide = false)
+    /// <param name="textured">False for a lit matte surface without a texture of its own.</param>
+    public Shader Use(ShadingKind kind, Vector4 uvRect, bool unlit = false, bool farSide = false, bool textured = true)
     {
         var p = unlit ? _matte : kind switch
         {
+            ShadingKind.Matte when !textured => _flat,
             ShadingKind.Gloss => _gloss,
             ShadingKind.Metal => _metal,
             ShadingKind.Glass => _glass,

@@ -31,6 +31,12 @@ public sealed class MeshCache : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        if (chunk.Colors is { } colors)
+        {
+            m.AllocColors();
+            var bytes = m.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < colors.Length; i++) bytes[i] = colors[i].ToRaylib();
+        }
         chunk.Vertices.CopyTo(m.VerticesAs<Vector3>());
         chunk.Normals.CopyTo(m.NormalsAs<Vector3>());
         chunk.Uvs.CopyTo(m.TexCoordsAs<Vector2>());
@@ -41,6 +47,7 @@ public sealed class MeshCache : IDisposable
         Raylib.MemFree(m.Vertices); m.Vertices = null;
         Raylib.MemFree(m.Normals); m.Normals = null;
         Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
         return m;
     }
 

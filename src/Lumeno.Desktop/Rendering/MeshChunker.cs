@@ -1,10 +1,11 @@
 using System.Numerics;
+using EngineColor = Lumeno.Platform.Rendering.Color;
 using EngineMesh = Lumeno.Platform.Rendering.Mesh;
 
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>One piece of a mesh small enough for 16-bit indices.</summary>
-public sealed record MeshChunk(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices);
+public sealed record MeshChunk(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices, EngineColor[]? Colors = null);
 
 /// <summary>Splits a mesh into pieces that 16-bit index buffers can address; small meshes stay whole.</summary>
 public static class MeshChunker
@@ -19,7 +20,7 @@ public static class MeshChunker
         {
             var idx = new ushort[mesh.Indices.Length];
             for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)mesh.Indices[i];
-            chunks.Add(new MeshChunk(mesh.Vertices, mesh.Normals, mesh.Uvs, idx));
+            chunks.Add(new MeshChunk(mesh.Vertices, mesh.Normals, mesh.Uvs, idx, mesh.Colors));
             return chunks;
         }
 
@@ -27,12 +28,13 @@ public static class MeshChunker
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var uvs = new List<Vector2>();
+        var colors = mesh.Colors is null ? null : new List<EngineColor>();
         var indices = new List<ushort>();
         void Flush()
         {
             if (indices.Count == 0) return;
-            chunks.Add(new MeshChunk([.. verts], [.. norms], [.. uvs], [.. indices]));
-            remap.Clear(); verts.Clear(); norms.Clear(); uvs.Clear(); indices.Clear();
+            chunks.Add(new MeshChunk([.. verts], [.. norms], [.. uvs], [.. indices], colors is null ? null : [.. colors]));
+            remap.Clear(); verts.Clear(); norms.Clear(); uvs.Clear(); indices.Clear(); colors?.Clear();
         }
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
@@ -47,6 +49,7 @@ public static class MeshChunker
                     verts.Add(mesh.Vertices[source]);
                     norms.Add(mesh.Normals[source]);
                     uvs.Add(mesh.Uvs[source]);
+                    colors?.Add(mesh.Colors![source]);
                 }
                 indices.Add(local);
             }

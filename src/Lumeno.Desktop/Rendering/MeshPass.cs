@@ -93,7 +93,7 @@ public sealed class MeshPass : IDisposable
         float tiling = m.TextureScale;
         var texture = m.MainTexture is { } t ? _textures.Get(t, tiled: tiling != 1f) : _white;
         var color = m.Color.ToRaylib();
-        _material.Shader = _shader.Use(m.Shading, new Vector4(0, 0, tiling, tiling), unlit: m.Shading == ShadingKind.Unlit, farSide: farSide);
+        _material.Shader = _shader.Use(m.Shading, new Vector4(0, 0, tiling, tiling), unlit: m.Shading == ShadingKind.Unlit, farSide: farSide, textured: m.MainTexture is not null);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var transform = GlSpace.ToRaylib(item.Model);

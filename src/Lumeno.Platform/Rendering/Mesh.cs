@@ -15,6 +15,8 @@ public sealed class Mesh
     public Vector3[] Normals { get; private set; } = [];
     public Vector2[] Uvs { get; private set; } = [];
     public int[] Indices { get; private set; } = [];
+    /// <summary>A colour per vertex that the surface's colour is multiplied by, or null for white.</summary>
+    public Color[]? Colors { get; private set; }
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     /// <summary>Bumped by every change so hosts upload the mesh again.</summary>
@@ -40,7 +42,17 @@ public sealed class Mesh
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
+        if (Colors is not null && Colors.Length != vertices.Length) Colors = null;
         RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Colours the vertices (one entry each), or takes the colours off with null.</summary>
+    public void SetColors(Color[]? colors)
+    {
+        if (colors is not null && colors.Length != Vertices.Length)
+            throw new ArgumentException("Colours need one entry per vertex.", nameof(colors));
+        Colors = colors;
         Version++;
     }
 

@@ -170,6 +170,39 @@ public static class MeshPrimitives
     }
 
     /// <summary>
+    /// The same plane cut into a grid of <paramref name="columns"/> by <paramref name="rows"/> cells, for
+    /// colours that change across it. Texture coordinates run from (0, 0) at the top left to (1, 1).
+    /// </summary>
+    public static Mesh Plane(float width, float height, int columns, int rows)
+    {
+        if (!(width > 0) || !(height > 0)) throw new ArgumentOutOfRangeException(nameof(width), "A plane needs a positive size.");
+        if (columns < 1 || rows < 1) throw new ArgumentOutOfRangeException(nameof(columns), "A plane needs at least one cell.");
+        int across = columns + 1;
+        var vertices = new Vector3[across * (rows + 1)];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        for (int j = 0; j <= rows; j++)
+            for (int i = 0; i <= columns; i++)
+            {
+                var uv = new Vector2(i / (float)columns, j / (float)rows);
+                vertices[j * across + i] = new Vector3((uv.X - 0.5f) * width, (0.5f - uv.Y) * height, 0);
+                normals[j * across + i] = -Vector3.UnitZ;
+                uvs[j * across + i] = uv;
+            }
+        var indices = new int[columns * rows * 6];
+        int n = 0;
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < columns; i++)
+            {
+                int tl = j * across + i, tr = tl + 1, bl = tl + across, br = bl + 1;
+                // Clockwise seen from the front (-z), as every engine mesh.
+                indices[n++] = tl; indices[n++] = tr; indices[n++] = br;
+                indices[n++] = tl; indices[n++] = br; indices[n++] = bl;
+            }
+        return new Mesh("Plane", vertices, normals, uvs, indices);
+    }
+
+    /// <summary>
     /// A cylinder of <paramref name="segments"/> sides round <paramref name="axis"/>. Along z its caps face -z
     /// (front) and +z; along y they face +y and -y.
     /// </summary>

@@ -28,13 +28,14 @@ public class MeshChunkerTests
     public void A_larger_mesh_is_cut_into_pieces_that_keep_every_triangle_in_order()
     {
         var mesh = Strip(50);
+        mesh.SetColors([.. Enumerable.Range(0, mesh.Vertices.Length).Select(i => new Color(i / 255f, 0, 0))]);
         var chunks = MeshChunker.Split(mesh, maxVertices: 30);
         Assert.True(chunks.Count > 1);
         Assert.All(chunks, c => Assert.True(c.Vertices.Length <= 30));
         var triangles = chunks.SelectMany(c => Enumerable.Range(0, c.Indices.Length / 3)
-            .Select(t => (c.Vertices[c.Indices[t * 3]], c.Vertices[c.Indices[t * 3 + 1]], c.Vertices[c.Indices[t * 3 + 2]], c.Uvs[c.Indices[t * 3]])));
+            .Select(t => (c.Vertices[c.Indices[t * 3]], c.Vertices[c.Indices[t * 3 + 1]], c.Vertices[c.Indices[t * 3 + 2]], c.Uvs[c.Indices[t * 3]], c.Colors![c.Indices[t * 3 + 2]])));
         var expected = Enumerable.Range(0, mesh.TriangleCount)
-            .Select(t => (mesh.Triangle(t).A, mesh.Triangle(t).B, mesh.Triangle(t).C, mesh.Uvs[mesh.Indices[t * 3]]));
+            .Select(t => (mesh.Triangle(t).A, mesh.Triangle(t).B, mesh.Triangle(t).C, mesh.Uvs[mesh.Indices[t * 3]], mesh.Colors![mesh.Indices[t * 3 + 2]]));
         Assert.Equal(expected, triangles);
     }
 

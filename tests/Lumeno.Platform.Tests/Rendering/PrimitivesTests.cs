@@ -48,11 +48,14 @@ public class PrimitivesTests
         Assert.InRange(v, min - 1e-4f, max + 1e-4f);
     }
 
-    [Fact]
-    public void Plane_faces_a_camera_in_front_of_it_with_its_top_left_at_uv_zero()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 3)]
+    public void Plane_faces_a_camera_in_front_of_it_with_its_top_left_at_uv_zero(int columns, int rows)
     {
-        var plane = MeshPrimitives.Plane(4f, 2f);
+        var plane = columns == 0 ? MeshPrimitives.Plane(4f, 2f) : MeshPrimitives.Plane(4f, 2f, columns, rows);
         MeshChecks.AssertWellFormed(plane, closed: false);
+        if (columns > 0) Assert.Equal(columns * rows * 2, plane.TriangleCount);
         Assert.All(plane.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
         Assert.Equal(new Vector3(4f, 2f, 0f), plane.BoundsSize);
         int topLeft = Array.IndexOf(plane.Uvs, Vector2.Zero);
@@ -119,7 +122,7 @@ public class PrimitivesTests
         Assert.Equal(6, mesh.TriangleCount);
     }
 
-    public static TheoryData<string> BadInputs => new() { "box", "plane", "cylinder-radius", "cylinder-sides", "rounded-segments" };
+    public static TheoryData<string> BadInputs => new() { "box", "plane", "plane without cells", "cylinder-radius", "cylinder-sides", "rounded-segments" };
 
     [Theory]
     [MemberData(nameof(BadInputs))]
@@ -129,6 +132,7 @@ public class PrimitivesTests
         {
             "box" => () => MeshPrimitives.Box(new Vector3(1, 0, 1)),
             "plane" => () => MeshPrimitives.Plane(float.NaN, 1),
+            "plane without cells" => () => MeshPrimitives.Plane(1, 1, 0, 4),
             "cylinder-radius" => () => MeshPrimitives.Cylinder(0, 1, 8),
             "cylinder-sides" => () => MeshPrimitives.Cylinder(1, 1, 2),
             _ => () => MeshPrimitives.RoundedBox(Vector3.One, 0.1f, 0),
