@@ -13,9 +13,14 @@ public sealed class BaselineReplay : IDisposable
 {
     private Material _material = Raylib.LoadMaterialDefault();
 
-    public unsafe void Draw(DrawRecorder frame, RenderTexture2D target)
+    /// <summary>
+    /// Draws the frame as the program does: the 3D part into the renderer's multisampled layer, resolved
+    /// into its target, then the flat part over it; so both pay the same for smooth edges.
+    /// </summary>
+    public unsafe void Draw(DrawRecorder frame, SceneRenderer renderer)
     {
-        Raylib.BeginTextureMode(target);
+        var target = renderer.Target;
+        renderer.World.Begin();
         Raylib.ClearBackground(new Color(33, 36, 41, 255));
         if (frame.HasCamera)
         {
@@ -39,6 +44,9 @@ public sealed class BaselineReplay : IDisposable
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(modelView);
         }
+        WorldLayer.End();
+        Raylib.BeginTextureMode(target);
+        renderer.World.ResolveInto(target);
         foreach (var q in frame.Quads)
         {
             var min = Vector2.Min(Vector2.Min(q.Corners[0], q.Corners[1]), Vector2.Min(q.Corners[2], q.Corners[3]));
@@ -47,6 +55,7 @@ public sealed class BaselineReplay : IDisposable
         }
         foreach (var t in frame.Texts) Raylib.DrawTextEx(t.Font, t.Text, t.Position, t.Size, 0, t.Color);
         Raylib.EndTextureMode();
+        renderer.Invalidate();
     }
 
     public unsafe void Dispose()

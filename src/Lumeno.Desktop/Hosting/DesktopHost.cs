@@ -245,7 +245,7 @@ public sealed class DesktopHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Presenter.DrawScaled(renderer.Target.Texture, box);
+        Presenter.DrawScaled(renderer.Target.Texture, box, renderer.Version);
         Raylib.EndDrawing();
     }
 

@@ -13,13 +13,18 @@ public static class Presenter
     /// <summary>Below this scale the picture is averaged through mipmaps.</summary>
     public const float MipmapBelow = 0.75f;
 
+    // The picture whose mipmaps were made last: a kept frame keeps its mipmaps too.
+    private static (uint Id, long Version) _mipmapped = (0, -1);
+
     /// <summary>Draws the picture (a render target's texture, stored upside down) into the letterbox's place in the current target.</summary>
-    public static void DrawScaled(Texture2D picture, Letterbox box)
+    /// <param name="version">Changes whenever the picture's pixels do; -1 when unknown.</param>
+    public static void DrawScaled(Texture2D picture, Letterbox box, long version = -1)
     {
         var texture = picture;
         if (box.Scale < MipmapBelow)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            if (version < 0 || _mipmapped != (picture.Id, version)) Raylib.GenTextureMipmaps(ref texture);
+            _mipmapped = (picture.Id, version);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -9,8 +9,9 @@ namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene at the device resolution into an off-screen target: meshes, sprites and glass through the
-/// main camera, then the overlay canvases. The window shows the target scaled; screen reads and
-/// screenshots come from it, so they have the device's size whatever the window's.
+/// main camera into a multisampled 3D layer, which is resolved into the target, then the overlay canvases.
+/// The window shows the target scaled; screen reads and screenshots come from it, so they have the
+/// device's size whatever the window's.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpritePass _spritePass;
     private readonly UiPass _uiPass;
     private Lighting _lighting = Lighting.Studio;
+    private readonly WorldKey _worldKey = new();
+    private readonly WorldLayer _layer;
+    private bool _composeStale = true;
 
     public SceneRenderer(int width, int height)
     {
@@ -32,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
         if (!Raylib.IsRenderTextureValid(Target))
             throw new InvalidOperationException($"A {width}x{height} render target could not be made.");
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        _layer = new WorldLayer(width, height);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _spritePass = new SpritePass(_shader, _meshes, _textures);
         _uiPass = new UiPass(_textures, _fonts, height);
@@ -54,21 +59,52 @@ public sealed class SceneRenderer : IDisposable
     public double LastWorldMilliseconds { get; private set; }
     public double LastUiMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Draws the frame, or keeps the last one where nothing in it changed: the 3D view is shaded only when
+    /// what it is made of changed (<see cref="WorldKey"/>), and the interface and the 3D layer under it are
+    /// put together only when either changed.
+    /// </summary>
     public void Render(Scene scene)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _textures.BeginFrame();
-        _meshes.BeginFrame();
         _animated.Keep(scene, _textures);
         var recorder = Recorder;
-        recorder?.Clear();
-        Raylib.BeginTextureMode(Target);
-        Raylib.ClearBackground(ClearColor.ToRaylib());
-        if (Camera.Main(scene) is { } camera)
+        var camera = Camera.Main(scene);
+        WorldView? view = camera is null ? null : WorldView.Of(camera);
+        var light = Lighting.Of(scene);
+        bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
+        bool uiChanged = _uiPass.Prepare(scene) || worldChanged || _composeStale;
+        if (!uiChanged)
         {
-            var view = WorldView.Of(camera);
+            LastFrameDrawn = false;
+            LastWorldMilliseconds = LastUiMilliseconds = 0;
+            return;
+        }
+        LastFrameDrawn = true;
+        Version++;
+        // Only drawn frames count towards freeing what has gone unused, so an idle screen keeps its pictures.
+        _textures.BeginFrame();
+        _meshes.BeginFrame();
+        recorder?.Clear();
+        if (worldChanged) DrawWorld(scene, view, light, recorder);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(Target);
+        _layer.ResolveInto(Target);
+        _uiPass.Draw(recorder);
+        Raylib.EndTextureMode();
+        _composeStale = false;
+        LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)
+    {
+        _layer.Begin();
+        Raylib.ClearBackground(ClearColor.ToRaylib());
+        if (maybeView is { } view)
+        {
             // The light is sent to the programs only when it changes (the wall screen moves it about once a second).
-            if (Lighting.Of(scene) is var light && light != _lighting) { _shader.SetLighting(light); _lighting = light; }
+            if (light != _lighting) { _shader.SetLighting(light); _lighting = light; }
             _meshPass.Collect(scene, view);
             _spritePass.Collect(scene, view);
             var saved = view.Begin();
@@ -83,12 +119,28 @@ public sealed class SceneRenderer : IDisposable
                 recorder.Projection = GlSpace.ToRaylib(view.Projection);
             }
         }
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _uiPass.Draw(scene, recorder);
-        Raylib.EndTextureMode();
-        LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        WorldLayer.End();
     }
+
+    /// <summary>
+    /// Makes the next frame draw everything anew, for whoever has drawn into the targets in between (a capture
+    /// at another size, the benchmark's bare replay).
+    /// </summary>
+    public void Invalidate()
+    {
+        _worldKey.Invalidate();
+        _composeStale = true;
+        Version++;
+    }
+
+    /// <summary>False when the last <see cref="Render"/> kept the picture before it.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Bumped by every frame that drew: the picture in <see cref="Target"/> changed.</summary>
+    public long Version { get; private set; }
+
+    /// <summary>The 3D view's own layer, which the benchmark's baseline draws into as the program does.</summary>
+    public WorldLayer World => _layer;
 
     /// <summary>The last frame into a texture of the device's size, row 0 at the top.</summary>
     public void ReadPixels(EngineTexture target)
@@ -128,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        _layer.Dispose();
         Raylib.UnloadRenderTexture(Target);
     }
 }

@@ -13,6 +13,8 @@ namespace Lumeno.Desktop.Rendering;
 /// images (nine-sliced when the sprite has a border), raw images, labels, and scroll bars over their
 /// content. Controls show their state through the tint of their graphics. Scroll views clip what is
 /// inside them with the scissor. The control the keyboard focuses gets a rounded ring over everything.
+/// A frame is first written down as a list of quads, lines of text and clips, then drawn from it; when the
+/// list reads as the last frame's, the interface has not changed and the drawn picture can stay.
 /// </summary>
 public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceHeight)
 {
@@ -20,6 +22,21 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
     private ScreenRect? _scissor;
     private DrawRecorder? _recorder;
     private readonly Stack<(ScrollView View, SceneObject Object, ScreenRect? Clip)> _openScrollViews = new();
+
+    private enum Kind : byte { Quad, Text, Clip, Ring }
+
+    /// <summary>One thing to draw. The window library's handles ride along for drawing; sameness is judged on what shows.</summary>
+    private readonly record struct Command(Kind Kind, Texture2D Texture, object? Source, int Version, Vector4 Uv, Vector4 A, Vector4 B, Raylib_cs.Color Color, Font Font)
+    {
+        public bool Shows(in Command o) =>
+            Kind == o.Kind && Texture.Id == o.Texture.Id && Equals(Source, o.Source) && Version == o.Version
+            && Uv == o.Uv && A == o.A && B == o.B
+            && Color.R == o.Color.R && Color.G == o.Color.G && Color.B == o.Color.B && Color.A == o.Color.A;
+    }
+
+    private List<Command> _commands = [];
+    private List<Command> _lastCommands = [];
+    private bool _drawnOnce;
 
     /// <summary>A label's lines as last laid out; measuring every frame would cost more than drawing.</summary>
     private readonly record struct LaidOut(string Value, float Size, Vector4 Rect, TextAlignment Alignment, bool Wrap, uint FontTexture, List<TextLayout.Line> Lines);
@@ -32,16 +49,13 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
 
     public int LastQuadCount { get; private set; }
 
-    public void Draw(Scene scene, DrawRecorder? recorder)
+    /// <summary>Writes down this frame's interface; true when it differs from the last one written down (or none was drawn yet).</summary>
+    public bool Prepare(Scene scene)
     {
-        _recorder = recorder;
-        LastQuadCount = 0;
+        (_commands, _lastCommands) = (_lastCommands, _commands);
+        _commands.Clear();
         // Labels that are gone or long hidden drop their cached lines now and then.
         if (++_frame % 600 == 0) _layouts.Clear();
-        Rlgl.DrawRenderBatchActive();
-        // Mirrored rects wind the other way; the UI has no back faces to hide.
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         Canvas.DrawOrder(scene, _canvases);
         foreach (var canvas in _canvases)
         {
@@ -56,6 +70,45 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         }
         SetClip(null);
         DrawFocusRing(scene);
+        bool changed = !_drawnOnce || _commands.Count != _lastCommands.Count;
+        for (int i = 0; !changed && i < _commands.Count; i++) changed = !_commands[i].Shows(_lastCommands[i]);
+        return changed;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> wrote down, over whatever the bound target holds.</summary>
+    public void Draw(DrawRecorder? recorder)
+    {
+        _recorder = recorder;
+        _drawnOnce = true;
+        LastQuadCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        // Mirrored rects wind the other way; the UI has no back faces to hide.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        bool clipped = false;
+        foreach (var c in _commands)
+        {
+            switch (c.Kind)
+            {
+                case Kind.Quad: DrawQuad(c); break;
+                case Kind.Text:
+                    var text = (string)c.Source!;
+                    var at = new Vector2(c.A.X, c.A.Y);
+                    Raylib.DrawTextEx(c.Font, text, at, c.A.Z, 0, c.Color);
+                    _recorder?.Texts.Add(new DrawRecorder.TextDraw(c.Font, text, at, c.A.Z, c.Color));
+                    break;
+                case Kind.Clip:
+                    if (clipped) Raylib.EndScissorMode();
+                    clipped = c.Version == 1;
+                    if (clipped) Raylib.BeginScissorMode((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.A.W);
+                    break;
+                case Kind.Ring:
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.A.X, c.A.Y, c.A.Z, c.A.W), c.Uv.X, 8, c.Uv.Y, c.Color);
+                    break;
+            }
+        }
+        if (clipped) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -70,8 +123,8 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         float w = r.Width + 2 * (gap + thick), h = r.Height + 2 * (gap + thick);
         var rect = new Rectangle(r.X - gap - thick, GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight) - gap - thick, w, h);
         float roundness = MathF.Min(1, 2 * radius / MathF.Max(1, MathF.Min(w, h)));
-        Rlgl.DrawRenderBatchActive();
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick, events.FocusColor.ToRaylib());
+        _commands.Add(new Command(Kind.Ring, default, null, 0, new Vector4(roundness, thick, 0, 0),
+            new Vector4(rect.X, rect.Y, rect.Width, rect.Height), default, events.FocusColor.ToRaylib(), default));
     }
 
     private void DrawNode(in UiNode node)
@@ -87,7 +140,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                 case RawImage raw: DrawRaw(node, raw); break;
                 case Text text: DrawText(node, text); break;
                 case ScrollView view:
-                    if (view.DrawColor.A > 0) Quad(_white, new Vector4(0, 0, 1, 1), node.Corners, view.DrawColor);
+                    if (view.DrawColor.A > 0) Quad(_white, null, new Vector4(0, 0, 1, 1), node.Corners, view.DrawColor);
                     if (view.ShowScrollBar) _openScrollViews.Push((view, node.Object, node.Clip));
                     break;
             }
@@ -105,8 +158,8 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
             if (!view.TryGetScrollBar(out var track, out var handle)) continue;
             var saved = _scissor;
             SetClip(clip);
-            Quad(_white, new Vector4(0, 0, 1, 1), track, view.ScrollBarTrackColor);
-            Quad(_white, new Vector4(0, 0, 1, 1), handle, view.ScrollBarColor);
+            Quad(_white, null, new Vector4(0, 0, 1, 1), track, view.ScrollBarTrackColor);
+            Quad(_white, null, new Vector4(0, 0, 1, 1), handle, view.ScrollBarColor);
             SetClip(saved);
         }
     }
@@ -118,7 +171,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         var (min, size) = image.ContentRect(node.RectMin, node.RectSize);
         if (image.Sprite is not { } sprite)
         {
-            Quad(_white, new Vector4(0, 0, 1, 1), Corners(node, min, size), color);
+            Quad(_white, null, new Vector4(0, 0, 1, 1), Corners(node, min, size), color);
             return;
         }
         var texture = textures.Get(sprite.Texture);
@@ -127,7 +180,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         var b = sprite.Border;
         if (b == Vector4.Zero)
         {
-            Quad(texture, new Vector4(r.X / tw, r.Y / th, (r.X + r.Width) / tw, (r.Y + r.Height) / th), Corners(node, min, size), color);
+            Quad(texture, sprite.Texture, new Vector4(r.X / tw, r.Y / th, (r.X + r.Width) / tw, (r.Y + r.Height) / th), Corners(node, min, size), color);
             return;
         }
         NineSlice(node, min, size, texture, sprite, color);
@@ -161,7 +214,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                 var corners = new ScreenQuad(
                     node.ToScreen(new Vector2(xs[i], ys[j])), node.ToScreen(new Vector2(xs[i + 1], ys[j])),
                     node.ToScreen(new Vector2(xs[i + 1], ys[j + 1])), node.ToScreen(new Vector2(xs[i], ys[j + 1])));
-                Quad(texture, new Vector4(us[i], vs[j + 1], us[i + 1], vs[j]), corners, color);
+                Quad(texture, sprite.Texture, new Vector4(us[i], vs[j + 1], us[i + 1], vs[j]), corners, color);
             }
     }
 
@@ -180,7 +233,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         if (color.A <= 0) return;
         var texture = raw.Texture is { } t ? textures.Get(t) : _white;
         var uv = raw.UvRect;
-        Quad(texture, new Vector4(uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height), node.Corners, color);
+        Quad(texture, raw.Texture, new Vector4(uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height), node.Corners, color);
     }
 
     private void DrawText(in UiNode node, Text text)
@@ -206,8 +259,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         foreach (var line in lines)
         {
             if (line.Text.Length == 0) continue;
-            Raylib.DrawTextEx(font, line.Text, line.TopLeft, size, 0, tint);
-            _recorder?.Texts.Add(new DrawRecorder.TextDraw(font, line.Text, line.TopLeft, size, tint));
+            _commands.Add(new Command(Kind.Text, font.Texture, line.Text, 0, default, new Vector4(line.TopLeft, size, 0), default, tint, font));
         }
     }
 
@@ -216,10 +268,19 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         node.ToScreen(min + size), node.ToScreen(new Vector2(min.X, min.Y + size.Y)));
 
     /// <summary>A textured parallelogram; <paramref name="uv"/> is (left, top, right, bottom) in texture fractions.</summary>
-    private void Quad(Texture2D texture, Vector4 uv, ScreenQuad q, EngineColor color)
+    /// <param name="source">The engine texture behind <paramref name="texture"/>, whose version tells new pixels apart.</param>
+    private void Quad(Texture2D texture, Lumeno.Platform.Rendering.Texture? source, Vector4 uv, ScreenQuad q, EngineColor color)
     {
-        var c = color.ToRaylib();
         Vector2 tl = Flip(q.TopLeft), bl = Flip(q.BottomLeft), br = Flip(q.BottomRight), tr = Flip(q.TopRight);
+        _commands.Add(new Command(Kind.Quad, texture, source, source?.Version ?? 0, uv, new Vector4(tl, bl.X, bl.Y), new Vector4(br, tr.X, tr.Y), color.ToRaylib(), default));
+    }
+
+    private void DrawQuad(in Command q)
+    {
+        var texture = q.Texture;
+        var uv = q.Uv;
+        var c = q.Color;
+        Vector2 tl = new(q.A.X, q.A.Y), bl = new(q.A.Z, q.A.W), br = new(q.B.X, q.B.Y), tr = new(q.B.Z, q.B.W);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -241,11 +302,14 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
     private void SetClip(ScreenRect? clip)
     {
         if (clip == _scissor) return;
-        if (_scissor is not null) Raylib.EndScissorMode();
         _scissor = clip;
-        if (clip is not { } r) return;
+        if (clip is not { } r)
+        {
+            _commands.Add(new Command(Kind.Clip, default, null, 0, default, default, default, default, default));
+            return;
+        }
         int x = (int)MathF.Floor(r.X), yTop = (int)MathF.Floor(GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight));
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(GlSpace.ToRaylibY(r.Y, deviceHeight)) - yTop;
-        Raylib.BeginScissorMode(x, yTop, Math.Max(0, w), Math.Max(0, h));
+        _commands.Add(new Command(Kind.Clip, default, null, 1, default, new Vector4(x, yTop, Math.Max(0, w), Math.Max(0, h)), default, default, default));
     }
 }

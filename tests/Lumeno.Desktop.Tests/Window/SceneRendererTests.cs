@@ -201,4 +201,68 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(Color.Black, At(moved, ScreenOf(Vector3.Zero)));
         Assert.True(Mostly(At(moved, ScreenOf(new Vector3(3, 0, 0))), 'g'));
     }
+
+    [Fact]
+    public void After_an_idle_stretch_a_change_in_the_3D_view_or_the_interface_shows_in_the_next_frame()
+    {
+        Image? badge = null;
+        SceneObject? box = null;
+        _host.Load("idle", s =>
+        {
+            CameraLookingAlongZ(s);
+            box = Box(s, "box", Vector3.Zero, Red);
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            var corner = s.CreateObject("badge", canvas);
+            var rect = corner.AddComponent<UiRect>();
+            rect.AnchorAt(Vector2.Zero);
+            rect.Size = new Vector2(40, 40);
+            badge = corner.AddComponent<Image>();
+            badge.Color = Blue;
+        });
+        var centre = ScreenOf(Vector3.Zero);
+        Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            _host.Step();
+            Assert.False(_renderer.LastFrameDrawn, $"idle frame {i} drew");
+        }
+
+        box!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Green;
+        var shaded = Frame();
+        Assert.True(_renderer.LastFrameDrawn);
+        Assert.True(Mostly(At(shaded, centre), 'g'), $"the box reads {At(shaded, centre)}");
+
+        _host.StepFrames(10);
+        badge!.Color = Red;
+        var composed = Frame();
+        Assert.True(Mostly(At(composed, new Vector2(10, 10)), 'r'), $"the badge reads {At(composed, new Vector2(10, 10))}");
+        // Only the interface changed: the 3D view under it is the one drawn before.
+        Assert.True(Mostly(At(composed, centre), 'g'));
+    }
+
+    [Fact]
+    public void Slanted_edges_are_smoothed_across_their_pixels()
+    {
+        _host.Load("edge", s =>
+        {
+            CameraLookingAlongZ(s);
+            var card = s.CreateObject("card");
+            card.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
+            var r = card.AddComponent<MeshRenderer>();
+            r.Mesh = MeshPrimitives.Plane(3, 3);
+            r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+        });
+        var frame = Frame();
+        // A flat unlit card on black: without smoothing every pixel is all card or all black; smoothed, the
+        // pixels its two slanted sides cross are in between.
+        int between = 0;
+        for (int row = H / 2 - 10; row < H / 2 + 10; row++)
+            for (int x = 0; x < W; x++)
+            {
+                float red = frame.GetPixel(x, row).R;
+                if (red > 0.1f && red < 0.6f) between++;
+            }
+        Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
+    }
 }

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+
+namespace Lumeno.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL calls that the window library does not wrap (multisampled render buffers and the blit
+/// that resolves them), looked up from the driver once a context exists.
+/// </summary>
+internal static unsafe class GlExtras
+{
+    public const int Framebuffer = 0x8D40;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int Renderbuffer = 0x8D41;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int DepthAttachment = 0x8D00;
+    public const int FramebufferComplete = 0x8CD5;
+    public const int Rgba8 = 0x8058;
+    public const int DepthComponent24 = 0x81A6;
+    public const int ColorBufferBit = 0x4000;
+    public const int Nearest = 0x2600;
+    public const int MaxSamples = 0x8D57;
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static extern IntPtr GetProcAddress(byte* name);
+
+    private static IntPtr Load(string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            var f = GetProcAddress(p);
+            if (f == IntPtr.Zero) throw new EntryPointNotFoundException($"The OpenGL driver has no {name}.");
+            return f;
+        }
+    }
+
+    private static bool _loaded;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<int, int> _checkFramebufferStatus;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
+
+    /// <summary>Looks the calls up; false where the driver lacks one (the caller then does without).</summary>
+    public static bool TryLoad()
+    {
+        if (_loaded) return true;
+        try
+        {
+            _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Load("glGenRenderbuffers");
+            _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Load("glDeleteRenderbuffers");
+            _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Load("glBindRenderbuffer");
+            _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Load("glRenderbufferStorageMultisample");
+            _genFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glGenFramebuffers");
+            _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glDeleteFramebuffers");
+            _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Load("glBindFramebuffer");
+            _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Load("glFramebufferRenderbuffer");
+            _checkFramebufferStatus = (delegate* unmanaged<int, int>)Load("glCheckFramebufferStatus");
+            _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
+            _getIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
+            _loaded = true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    public static int GetInteger(int name)
+    {
+        int v = 0;
+        _getIntegerv(name, &v);
+        return v;
+    }
+
+    public static uint GenRenderbuffer()
+    {
+        uint id = 0;
+        _genRenderbuffers(1, &id);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id) => _deleteRenderbuffers(1, &id);
+
+    public static void RenderbufferStorage(uint id, int samples, int format, int width, int height)
+    {
+        _bindRenderbuffer(Renderbuffer, id);
+        _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        _bindRenderbuffer(Renderbuffer, 0);
+    }
+
+    public static uint GenFramebuffer()
+    {
+        uint id = 0;
+        _genFramebuffers(1, &id);
+        return id;
+    }
+
+    public static void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
+
+    public static void BindFramebuffer(int target, uint id) => _bindFramebuffer(target, id);
+
+    public static void AttachRenderbuffer(int attachment, uint renderbuffer) =>
+        _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, renderbuffer);
+
+    public static bool IsComplete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
+
+    public static void Blit(int width, int height) =>
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+}
