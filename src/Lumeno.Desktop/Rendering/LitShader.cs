@@ -131,12 +131,15 @@ public sealed class LitShader : IDisposable
         // The studio as reflections see it: a dim floor, a bright ceiling, and a softbox above and behind
         // the viewer whose lower edge draws a clean line across shiny faces. The edge is as sharp as the
         // surface is smooth.
-        vec3 studio(vec3 r, float edge)
+        // Its two parts are weights of fixed colours, so a blur of several looks sums the weights and
+        // mixes the colours once.
+        float studioSky(vec3 r) { return smoothstep(-0.35, 0.6, r.y); }
+        float studioBox(vec3 r, float edge) { return smoothstep(0.1 - edge, 0.1 + edge, r.y + 0.22 * r.x) * smoothstep(0.2, 0.0, r.z); }
+        vec3 studioOf(float sky, float box)
         {
-            vec3 c = mix(vec3(0.16, 0.16, 0.18), vec3(0.9, 0.91, 0.94), smoothstep(-0.35, 0.6, r.y));
-            float box = smoothstep(0.1 - edge, 0.1 + edge, r.y + 0.22 * r.x) * smoothstep(0.2, 0.0, r.z);
-            return c + box * vec3(2.4, 2.4, 2.3);
+            return mix(vec3(0.16, 0.16, 0.18), vec3(0.9, 0.91, 0.94), sky) + box * vec3(2.4, 2.4, 2.3);
         }
+        vec3 studio(vec3 r, float edge) { return studioOf(studioSky(r), studioBox(r, edge)); }
 
         // Bright parts roll off towards white instead of clipping flat, so white modules keep their shape:
         // above 0.9 the curve bends over and levels out at white (1.02) from 1.14 on.
@@ -182,7 +185,9 @@ public sealed class LitShader : IDisposable
             float ht = dot(h, t) / 0.12, hb = dot(h, b) / 0.5;
             float streak = nl > 0.0 ? exp(-(ht * ht + hb * hb) / max(nh * nh, 0.05)) : 0.0;
             float blur = edge * 4.0;
-            vec3 env = (studio(r, blur) + studio(normalize(r + b * 0.4), blur) + studio(normalize(r - b * 0.4), blur)) / 3.0;
+            vec3 r1 = normalize(r + b * 0.4), r2 = normalize(r - b * 0.4);
+            vec3 env = studioOf((studioSky(r) + studioSky(r1) + studioSky(r2)) / 3.0,
+                (studioBox(r, blur) + studioBox(r1, blur) + studioBox(r2, blur)) / 3.0);
             vec3 reflectance = base.rgb + (1.0 - base.rgb) * fresnel;
             vec3 color = base.rgb * 0.55 * diffuseLight(n)
                 + reflectance * (lightColor * (highlight * 0.5 + streak * surface.x) + env * surface.w);
