@@ -14,13 +14,14 @@ public sealed class BaselineReplay : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
 
     /// <summary>
-    /// Draws the frame as the program does: the 3D part into the renderer's multisampled layer, resolved
-    /// into its target, then the flat part over it; so both pay the same for smooth edges.
+    /// Draws the frame as the program drew it: the 3D part into the same buffer of the renderer's layer
+    /// (smooth or plain), resolved into its target, then the flat part over it; so both pay the same for
+    /// smooth edges.
     /// </summary>
     public unsafe void Draw(DrawRecorder frame, SceneRenderer renderer)
     {
         var target = renderer.Target;
-        renderer.World.Begin();
+        renderer.World.Begin(frame.Smooth);
         Raylib.ClearBackground(new Color(33, 36, 41, 255));
         if (frame.HasCamera)
         {

@@ -19,6 +19,8 @@ public sealed class DrawRecorder
     public Matrix4x4 View { get; set; } = Matrix4x4.Identity;
     public Matrix4x4 Projection { get; set; } = Matrix4x4.Identity;
     public bool HasCamera { get; set; }
+    /// <summary>Whether the 3D part went into the smooth (multisampled) buffer.</summary>
+    public bool Smooth { get; set; }
 
     public void Clear()
     {

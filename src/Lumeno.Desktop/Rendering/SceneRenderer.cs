@@ -9,7 +9,8 @@ namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene at the device resolution into an off-screen target: meshes, sprites and glass through the
-/// main camera into a multisampled 3D layer, which is resolved into the target, then the overlay canvases.
+/// main camera into a 3D layer (multisampled for pictures that stay), which is resolved into the target,
+/// then the overlay canvases.
 /// The window shows the target scaled; screen reads and screenshots come from it, so they have the
 /// device's size whatever the window's.
 /// </summary>
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldKey _worldKey = new();
     private readonly WorldLayer _layer;
     private bool _composeStale = true;
+    private bool _lastWorldChanged;
 
     public SceneRenderer(int width, int height)
     {
@@ -73,7 +75,13 @@ public sealed class SceneRenderer : IDisposable
         WorldView? view = camera is null ? null : WorldView.Of(camera);
         var light = Lighting.Of(scene);
         bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
-        bool uiChanged = _uiPass.Prepare(scene) || worldChanged || _composeStale;
+        // A change after a still frame is drawn smooth at once; the frames of a motion are drawn plain, and
+        // the first still frame after it draws the picture smooth.
+        bool moving = worldChanged && _lastWorldChanged;
+        bool refine = !worldChanged && !_layer.DrawnSmooth && _layer.Samples > 0;
+        _lastWorldChanged = worldChanged;
+        bool drawWorld = worldChanged || refine;
+        bool uiChanged = _uiPass.Prepare(scene) || drawWorld || _composeStale;
         if (!uiChanged)
         {
             LastFrameDrawn = false;
@@ -86,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.BeginFrame();
         _meshes.BeginFrame();
         recorder?.Clear();
-        if (worldChanged) DrawWorld(scene, view, light, recorder);
+        if (drawWorld) DrawWorld(scene, view, light, recorder, smooth: !moving);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(Target);
         _layer.ResolveInto(Target);
@@ -97,9 +105,10 @@ public sealed class SceneRenderer : IDisposable
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
-    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)
+    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder, bool smooth)
     {
-        _layer.Begin();
+        _layer.Begin(smooth);
+        if (recorder is not null) recorder.Smooth = smooth;
         Raylib.ClearBackground(ClearColor.ToRaylib());
         if (maybeView is { } view)
         {
