@@ -14,14 +14,15 @@ public sealed class BaselineReplay : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
 
     /// <summary>
-    /// Draws the frame as the program drew it: the 3D part into the same buffer of the renderer's layer
-    /// (smooth or plain), resolved into its target, then the flat part over it; so both pay the same for
-    /// smooth edges.
+    /// Draws the frame as the program drew it: the 3D part into the renderer's smooth layer and resolved into
+    /// its target, or (a frame of a motion) straight into the target, then the flat part over it; so both
+    /// pay the same for smooth edges.
     /// </summary>
     public unsafe void Draw(DrawRecorder frame, SceneRenderer renderer)
     {
         var target = renderer.Target;
-        renderer.World.Begin(frame.Smooth);
+        if (frame.Smooth) renderer.World.Begin();
+        else Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(33, 36, 41, 255));
         if (frame.HasCamera)
         {
@@ -45,9 +46,12 @@ public sealed class BaselineReplay : IDisposable
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(modelView);
         }
-        WorldLayer.End();
-        Raylib.BeginTextureMode(target);
-        renderer.World.ResolveInto(target);
+        if (frame.Smooth)
+        {
+            WorldLayer.End();
+            Raylib.BeginTextureMode(target);
+            renderer.World.ResolveInto(target);
+        }
         foreach (var q in frame.Quads)
         {
             var min = Vector2.Min(Vector2.Min(q.Corners[0], q.Corners[1]), Vector2.Min(q.Corners[2], q.Corners[3]));

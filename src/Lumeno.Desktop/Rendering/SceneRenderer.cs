@@ -9,8 +9,8 @@ namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene at the device resolution into an off-screen target: meshes, sprites and glass through the
-/// main camera into a 3D layer (multisampled for pictures that stay), which is resolved into the target,
-/// then the overlay canvases.
+/// main camera (a picture that stays into a multisampled layer, resolved into the target), then the overlay
+/// canvases.
 /// The window shows the target scaled; screen reads and screenshots come from it, so they have the
 /// device's size whatever the window's.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldLayer _layer;
     private bool _composeStale = true;
     private bool _lastWorldChanged;
+    private bool _layerCurrent;
 
     public SceneRenderer(int width, int height)
     {
@@ -62,9 +63,12 @@ public sealed class SceneRenderer : IDisposable
     public double LastUiMilliseconds { get; private set; }
 
     /// <summary>
-    /// Draws the frame, or keeps the last one where nothing in it changed: the 3D view is shaded only when
-    /// what it is made of changed (<see cref="WorldKey"/>), and the interface and the 3D layer under it are
-    /// put together only when either changed.
+    /// Draws the frame, or keeps the last one where nothing in it changed. The 3D view is shaded only when
+    /// what it is made of changed (<see cref="WorldKey"/>): a single change, and the first still frame after
+    /// a motion, into the smooth layer, which is then resolved under the interface; the frames of a
+    /// continuous motion straight into the picture, where four samples a pixel would double what each costs
+    /// and stair-steps do not catch the eye. A frame in which only the interface changed resolves the layer
+    /// again and draws the interface over it.
     /// </summary>
     public void Render(Scene scene)
     {
@@ -75,13 +79,11 @@ public sealed class SceneRenderer : IDisposable
         WorldView? view = camera is null ? null : WorldView.Of(camera);
         var light = Lighting.Of(scene);
         bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
-        // A change after a still frame is drawn smooth at once; the frames of a motion are drawn plain, and
-        // the first still frame after it draws the picture smooth.
         bool moving = worldChanged && _lastWorldChanged;
-        bool refine = !worldChanged && !_layer.DrawnSmooth && _layer.Samples > 0;
         _lastWorldChanged = worldChanged;
-        bool drawWorld = worldChanged || refine;
-        bool uiChanged = _uiPass.Prepare(scene) || drawWorld || _composeStale;
+        // The layer falls behind while a motion is drawn past it; the first still frame brings it up to date.
+        bool intoLayer = (worldChanged && !moving) || (!worldChanged && !_layerCurrent);
+        bool uiChanged = _uiPass.Prepare(scene) || worldChanged || intoLayer || _composeStale;
         if (!uiChanged)
         {
             LastFrameDrawn = false;
@@ -94,10 +96,28 @@ public sealed class SceneRenderer : IDisposable
         _textures.BeginFrame();
         _meshes.BeginFrame();
         recorder?.Clear();
-        if (drawWorld) DrawWorld(scene, view, light, recorder, smooth: !moving);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.BeginTextureMode(Target);
-        _layer.ResolveInto(Target);
+        long t1;
+        if (moving)
+        {
+            _layerCurrent = false;
+            Raylib.BeginTextureMode(Target);
+            DrawWorld(scene, view, light, recorder);
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        else
+        {
+            if (intoLayer)
+            {
+                _layer.Begin();
+                DrawWorld(scene, view, light, recorder);
+                WorldLayer.End();
+                _layerCurrent = true;
+            }
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.BeginTextureMode(Target);
+            _layer.ResolveInto(Target);
+        }
+        if (recorder is not null) recorder.Smooth = !moving;
         _uiPass.Draw(recorder);
         Raylib.EndTextureMode();
         _composeStale = false;
@@ -105,30 +125,26 @@ public sealed class SceneRenderer : IDisposable
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
-    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder, bool smooth)
+    /// <summary>The 3D view into the bound target, cleared first.</summary>
+    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)
     {
-        _layer.Begin(smooth);
-        if (recorder is not null) recorder.Smooth = smooth;
         Raylib.ClearBackground(ClearColor.ToRaylib());
-        if (maybeView is { } view)
+        if (maybeView is not { } view) return;
+        // The light is sent to the programs only when it changes (the wall screen moves it about once a second).
+        if (light != _lighting) { _shader.SetLighting(light); _lighting = light; }
+        _meshPass.Collect(scene, view);
+        _spritePass.Collect(scene, view);
+        var saved = view.Begin();
+        _meshPass.DrawOpaque(view, recorder);
+        _spritePass.Draw(recorder);
+        _meshPass.DrawGlass(view, recorder);
+        WorldView.End(saved);
+        if (recorder is not null)
         {
-            // The light is sent to the programs only when it changes (the wall screen moves it about once a second).
-            if (light != _lighting) { _shader.SetLighting(light); _lighting = light; }
-            _meshPass.Collect(scene, view);
-            _spritePass.Collect(scene, view);
-            var saved = view.Begin();
-            _meshPass.DrawOpaque(view, recorder);
-            _spritePass.Draw(recorder);
-            _meshPass.DrawGlass(view, recorder);
-            WorldView.End(saved);
-            if (recorder is not null)
-            {
-                recorder.HasCamera = true;
-                recorder.View = GlSpace.ToRaylib(view.View);
-                recorder.Projection = GlSpace.ToRaylib(view.Projection);
-            }
+            recorder.HasCamera = true;
+            recorder.View = GlSpace.ToRaylib(view.View);
+            recorder.Projection = GlSpace.ToRaylib(view.Projection);
         }
-        WorldLayer.End();
     }
 
     /// <summary>
@@ -138,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
     public void Invalidate()
     {
         _worldKey.Invalidate();
+        _layerCurrent = false;
         _composeStale = true;
         Version++;
     }

@@ -256,6 +256,54 @@ public sealed class SceneRendererTests : IDisposable
         var frame = Frame();
         // A flat unlit card on black: without smoothing every pixel is all card or all black; smoothed, the
         // pixels its two slanted sides cross are in between.
+        int between = PartCovered(frame);
+        Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
+    }
+
+    [Fact]
+    public void A_motion_is_drawn_plain_and_the_picture_after_it_smooth_and_where_the_motion_ended()
+    {
+        SceneObject? card = null;
+        Image? badge = null;
+        _host.Load("motion", s =>
+        {
+            CameraLookingAlongZ(s);
+            card = s.CreateObject("card");
+            var r = card.AddComponent<MeshRenderer>();
+            r.Mesh = MeshPrimitives.Plane(3, 3);
+            r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            var corner = s.CreateObject("badge", canvas);
+            var rect = corner.AddComponent<UiRect>();
+            rect.AnchorAt(Vector2.Zero);
+            rect.Size = new Vector2(30, 30);
+            badge = corner.AddComponent<Image>();
+            badge.Color = Blue;
+        });
+        Frame();
+        Texture moving = null!;
+        for (int i = 1; i <= 4; i++)
+        {
+            card!.Transform.LocalEulerAngles = new Vector3(0, 0, 4 * i);
+            card.Transform.LocalPosition = new Vector3(-0.5f * i, 0, 0);
+            moving = Frame();
+        }
+        Assert.Equal(0, PartCovered(moving));
+
+        // Only the interface changes now: the 3D view under it is where the motion ended, and smooth.
+        badge!.Color = Green;
+        var still = Frame();
+        Assert.True(Mostly(At(still, new Vector2(10, 10)), 'g'));
+        Assert.True(PartCovered(still) >= 20, $"{PartCovered(still)} part-covered pixels after the motion");
+        var end = ScreenOf(new Vector3(-2f, 0, 0));
+        Assert.True(At(still, end).R > 0.5f, "the card is not where the motion left it");
+        Assert.True(At(still, ScreenOf(new Vector3(2.2f, 0, 0))).R < 0.1f, "the card still shows where it started");
+    }
+
+    /// <summary>Pixels of a grey card on black that are neither, on 20 rows across the middle.</summary>
+    private static int PartCovered(Texture frame)
+    {
         int between = 0;
         for (int row = H / 2 - 10; row < H / 2 + 10; row++)
             for (int x = 0; x < W; x++)
@@ -263,6 +311,6 @@ public sealed class SceneRendererTests : IDisposable
                 float red = frame.GetPixel(x, row).R;
                 if (red > 0.1f && red < 0.6f) between++;
             }
-        Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
+        return between;
     }
 }
