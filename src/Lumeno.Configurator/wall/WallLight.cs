@@ -56,7 +56,7 @@ public sealed class WallLight : Component
             (_lastPaint, _lastPaintVersion) = (paint, version);
             var colour = paint.MainTexture is { } t ? Average(t, new RectangleF(0, 0, 1, 1)) : Vector3.One;
             colour *= new Vector3(paint.Color.R, paint.Color.G, paint.Color.B);
-            Apply(ForPaint(colour));
+            Apply(ForPaint(colour), colour);
             return;
         }
         _lastPaint = null;
@@ -65,17 +65,22 @@ public sealed class WallLight : Component
             _onWall = true;
             if (Clock.Time - _lastLook < PictureInterval) return;
             _lastLook = Clock.Time;
-            Apply(ForPicture(Average(picture, Around(ar))));
+            var average = Average(picture, Around(ar));
+            Apply(ForPicture(average), average);
             return;
         }
         _lastLook = double.NegativeInfinity;
         if (_onWall) { _light.Reset(); _onWall = false; }
     }
 
-    private void Apply((Vector3 Key, Vector3 Sky, Vector3 Ground) l)
+    /// <summary>How much of the wall a gloss or glass rim facing it reflects: a faint cast, not a mirror.</summary>
+    public const float WallReflection = 0.35f;
+
+    private void Apply((Vector3 Key, Vector3 Sky, Vector3 Ground) l, Vector3 wallColour)
     {
         _light!.Direction = SceneLight.StudioDirection;
         (_light.KeyColor, _light.SkyAmbient, _light.GroundAmbient) = l;
+        _light.Surroundings = new Vector4(wallColour, WallReflection);
     }
 
     /// <summary>The part of the picture (in its texture's 0..1 space, top left first) around the plate: its bounds and half as much again each way.</summary>

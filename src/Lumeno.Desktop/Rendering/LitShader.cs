@@ -124,6 +124,8 @@ public sealed class LitShader : IDisposable
         uniform vec4 uvRect;
         // x specular strength, y shininess, w reflection
         uniform vec4 surface;
+        // The wall round the object (rgb) and how much of it a reflection facing it shows (a)
+        uniform vec4 surroundings;
         // y 1 = the far side of a glass body, seen through its near side
         uniform vec2 mode;
         out vec4 finalColor;
@@ -140,6 +142,13 @@ public sealed class LitShader : IDisposable
             return mix(vec3(0.16, 0.16, 0.18), vec3(0.9, 0.91, 0.94), sky) + box * vec3(2.4, 2.4, 2.3);
         }
         vec3 studio(vec3 r, float edge) { return studioOf(studioSky(r), studioBox(r, edge)); }
+
+        // A reflection that looks back past the object (away from the viewer) sees the wall it stands on:
+        // the rims of gloss and glass take a faint cast of the wall's colour.
+        vec3 withSurroundings(vec3 c, vec3 r)
+        {
+            return mix(c, surroundings.rgb, surroundings.a * smoothstep(-0.2, 0.6, r.z));
+        }
 
         // Bright parts roll off towards white instead of clipping flat, so white modules keep their shape:
         // above 0.9 the curve bends over and levels out at white (1.02) from 1.14 on.
@@ -172,7 +181,7 @@ public sealed class LitShader : IDisposable
     // Gloss plastic: its own colour, a soft highlight and a faint reflection that grows at the rim.
     private const string GlossFragment = ShinyCommon + """
             vec3 color = base.rgb * diffuseLight(n)
-                + lightColor * highlight + studio(r, edge) * (surface.w * (0.04 + 0.96 * fresnel));
+                + lightColor * highlight + withSurroundings(studio(r, edge), r) * (surface.w * (0.04 + 0.96 * fresnel));
             finalColor = vec4(shoulder(color), base.a);
         }
         """;
@@ -205,7 +214,7 @@ public sealed class LitShader : IDisposable
             vec3 tint = pow(base.rgb, vec3(0.8 + 0.45 * min(path - 1.0, 2.0)))
                 * mix(vec3(1.0), vec3(0.7, 0.86, 0.8), smoothstep(0.35, 0.85, grazing));
             float f = 0.04 + 0.96 * fresnel;
-            vec3 reflection = studio(r, edge) * (f * surface.w) + lightColor * highlight;
+            vec3 reflection = withSurroundings(studio(r, edge), r) * (f * surface.w) + lightColor * highlight;
             if (mode.y > 0.5) reflection *= 0.35;
             float cover = bodyA * (1.0 - f);
             vec3 body = tint * diffuseLight(n) * cover;
@@ -231,6 +240,7 @@ public sealed class LitShader : IDisposable
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Sky = Raylib.GetShaderLocation(Shader, "skyAmbient");
             Ground = Raylib.GetShaderLocation(Shader, "groundAmbient");
+            Surroundings = Raylib.GetShaderLocation(Shader, "surroundings");
             ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             UvRect = Raylib.GetShaderLocation(Shader, "uvRect");
             Surface = Raylib.GetShaderLocation(Shader, "surface");
@@ -242,6 +252,7 @@ public sealed class LitShader : IDisposable
         public int LightColor { get; }
         public int Sky { get; }
         public int Ground { get; }
+        public int Surroundings { get; }
         public int ViewPos { get; }
         public int UvRect { get; }
         public int Surface { get; }
@@ -283,6 +294,7 @@ public sealed class LitShader : IDisposable
             Set(p.Shader, p.LightColor, light.KeyColor);
             Set(p.Shader, p.Sky, light.SkyAmbient);
             Set(p.Shader, p.Ground, light.GroundAmbient);
+            Set(p.Shader, p.Surroundings, light.Surroundings);
         }
     }
 

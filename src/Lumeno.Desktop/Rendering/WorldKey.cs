@@ -35,6 +35,7 @@ public sealed class WorldKey
         else Add(new Entry(null, null, 0, 0, default, c, Vector4.Zero));
         Add(new Entry(null, null, 2, 0, default, new Vector4(light.Direction, 0), new Vector4(light.KeyColor, 0)));
         Add(new Entry(null, null, 3, 0, default, new Vector4(light.SkyAmbient, 0), new Vector4(light.GroundAmbient, 0)));
+        Add(new Entry(null, null, 4, 0, default, light.Surroundings, Vector4.Zero));
 
         scene.FindComponents(_meshes);
         foreach (var r in _meshes)

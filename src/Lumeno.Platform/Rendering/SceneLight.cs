@@ -20,6 +20,11 @@ public sealed class SceneLight : Component
     public Vector3 KeyColor { get; set; } = StudioKey;
     public Vector3 SkyAmbient { get; set; } = StudioSky;
     public Vector3 GroundAmbient { get; set; } = StudioGround;
+    /// <summary>
+    /// The colour of what stands behind and around the lit objects (a wall), in xyz, and in w how much of it
+    /// shiny surfaces reflect where they look back at it; 0 in the studio.
+    /// </summary>
+    public Vector4 Surroundings { get; set; }
 
     /// <summary>Back to the studio light.</summary>
     public void Reset()
@@ -28,5 +33,6 @@ public sealed class SceneLight : Component
         KeyColor = StudioKey;
         SkyAmbient = StudioSky;
         GroundAmbient = StudioGround;
+        Surroundings = Vector4.Zero;
     }
 }

@@ -88,6 +88,9 @@ public class PlateShadowTests
         run.Host.Step();
         Assert.Equal(SceneLight.StudioKey, light.Light!.KeyColor);
         Assert.True(light.Light.GroundAmbient.X / light.Light.GroundAmbient.Z > SceneLight.StudioGround.X / SceneLight.StudioGround.Z + 0.1f);
+        // Shiny rims facing the wall reflect a little of its colour.
+        var wall = light.Light.Surroundings;
+        Assert.True(wall.W > 0 && wall.X > wall.Z + 0.2f, $"surroundings {wall}");
 
         run.Click("Wall Mode");
         run.Host.StepSeconds(1.2);
@@ -116,5 +119,6 @@ public class PlateShadowTests
         run.Shell.arWall!.SetActive(false);
         run.Host.Step();
         Assert.Equal(SceneLight.StudioSky, light.Light.SkyAmbient);
+        Assert.Equal(0, light.Light.Surroundings.W);
     }
 }

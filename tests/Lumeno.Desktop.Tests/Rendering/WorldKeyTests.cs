@@ -87,6 +87,7 @@ public class WorldKeyTests
         { "the screen's shape", s => s.Host.Engine.Screen.Resize(2048, 1536) },
         { "the light", s => s.Light = s.Light with { KeyColor = new Vector3(0.5f) } },
         { "the ambient", s => s.Light = s.Light with { GroundAmbient = new Vector3(0.1f) } },
+        { "the wall round the plate", s => s.Light = s.Light with { Surroundings = new Vector4(0.8f, 0.4f, 0.3f, 0.35f) } },
         { "the clear colour", s => s.Clear = Color.White },
     };
 
