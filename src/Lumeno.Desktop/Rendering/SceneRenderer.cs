@@ -92,9 +92,13 @@ public sealed class SceneRenderer : IDisposable
         }
         LastFrameDrawn = true;
         Version++;
-        // Only drawn frames count towards freeing what has gone unused, so an idle screen keeps its pictures.
-        _textures.BeginFrame();
-        _meshes.BeginFrame();
+        // Only frames that draw the 3D view count towards freeing what has gone unused, so neither an idle
+        // screen nor a stretch of interface-only changes lets the kept 3D picture's textures go.
+        if (moving || intoLayer)
+        {
+            _textures.BeginFrame();
+            _meshes.BeginFrame();
+        }
         recorder?.Clear();
         long t1;
         if (moving)
