@@ -28,8 +28,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldKey _worldKey = new();
     private readonly WorldLayer _layer;
     private bool _composeStale = true;
-    private bool _lastWorldChanged;
+    private int _stillFrames = SettleFrames;
     private bool _layerCurrent;
+
+    /// <summary>Frames without a change in the 3D view after which it counts as at rest and is drawn smooth.</summary>
+    public const int SettleFrames = 4;
 
     public SceneRenderer(int width, int height)
     {
@@ -79,11 +82,16 @@ public sealed class SceneRenderer : IDisposable
         WorldView? view = camera is null ? null : WorldView.Of(camera);
         var light = Lighting.Of(scene);
         bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
-        bool moving = worldChanged && _lastWorldChanged;
-        _lastWorldChanged = worldChanged;
-        // The layer falls behind while a motion is drawn past it; the first still frame brings it up to date.
-        bool intoLayer = (worldChanged && !moving) || (!worldChanged && !_layerCurrent);
+        // A change after the view has been still a while is drawn smooth at once; changes that come close
+        // together (a turn, a drag, a live camera picture) are a motion, drawn plain straight into the
+        // picture. The layer falls behind while a motion is drawn past it; once the view has been still a
+        // while it is brought up to date, smooth.
+        bool settled = _stillFrames >= SettleFrames;
+        _stillFrames = worldChanged ? 0 : _stillFrames + 1;
+        bool intoLayer = worldChanged ? settled : !_layerCurrent && _stillFrames >= SettleFrames;
         bool uiChanged = _uiPass.Prepare(scene) || worldChanged || intoLayer || _composeStale;
+        // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
+        bool moving = !intoLayer && (worldChanged || (uiChanged && !_layerCurrent));
         if (!uiChanged)
         {
             LastFrameDrawn = false;

@@ -291,14 +291,21 @@ public sealed class SceneRendererTests : IDisposable
         }
         Assert.Equal(0, PartCovered(moving));
 
-        // Only the interface changes now: the 3D view under it is where the motion ended, and smooth.
+        // Only the interface changes now: the 3D view under it is where the motion ended.
         badge!.Color = Green;
-        var still = Frame();
-        Assert.True(Mostly(At(still, new Vector2(10, 10)), 'g'));
-        Assert.True(PartCovered(still) >= 20, $"{PartCovered(still)} part-covered pixels after the motion");
+        var next = Frame();
+        Assert.True(Mostly(At(next, new Vector2(10, 10)), 'g'));
         var end = ScreenOf(new Vector3(-2f, 0, 0));
-        Assert.True(At(still, end).R > 0.5f, "the card is not where the motion left it");
-        Assert.True(At(still, ScreenOf(new Vector3(2.2f, 0, 0))).R < 0.1f, "the card still shows where it started");
+        Assert.True(At(next, end).R > 0.5f, "the card is not where the motion left it");
+        Assert.True(At(next, ScreenOf(new Vector3(2.2f, 0, 0))).R < 0.1f, "the card still shows where it started");
+
+        // Once the view has been still a moment it is drawn smooth, still where the motion ended.
+        _host.StepFrames(SceneRenderer.SettleFrames);
+        var still = Frame();
+        Assert.True(PartCovered(still) >= 20, $"{PartCovered(still)} part-covered pixels after the motion");
+        Assert.True(At(still, end).R > 0.5f && Mostly(At(still, new Vector2(10, 10)), 'g'));
+        _host.StepFrames(5);
+        Assert.False(_renderer.LastFrameDrawn);
     }
 
     /// <summary>Pixels of a grey card on black that are neither, on 20 rows across the middle.</summary>
