@@ -28,6 +28,9 @@ public sealed class DesktopHost
     /// <summary>Frames that --list-names without a script lets the first screen have before it lists it.</summary>
     public const int ListNamesAfterFrames = 60;
 
+    /// <summary>How long a scripted frame waits at most for the worker's running actions.</summary>
+    private static readonly TimeSpan ScriptWorkerWait = TimeSpan.FromMilliseconds(250);
+
     private readonly DesktopOptions _options;
     private readonly Action<Engine> _registerScenes;
     private readonly TextWriter _out;
@@ -192,6 +195,10 @@ public sealed class DesktopHost
             // Without a script the names are those of the first screen, once it has come up.
             if (_options.ListNames && runner is null && frames >= ListNamesAfterFrames) break;
 
+            // A script steps simulated time, and a frame in which nothing changed costs next to nothing, so
+            // work on the worker (a capture being written) is given the frames' time back: the script then
+            // sees the same thing on a fast and a slow machine. Benchmarks measure the frames as they come.
+            if (runner is not null && !_options.Bench) services.Worker.WaitIdle(ScriptWorkerWait);
             frameClock.Restart();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
             var state = pointer.Read();
