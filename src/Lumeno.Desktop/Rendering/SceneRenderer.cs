@@ -67,11 +67,11 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the frame, or keeps the last one where nothing in it changed. The 3D view is shaded only when
-    /// what it is made of changed (<see cref="WorldKey"/>): a single change, and the first still frame after
-    /// a motion, into the smooth layer, which is then resolved under the interface; the frames of a
-    /// continuous motion straight into the picture, where four samples a pixel would double what each costs
-    /// and stair-steps do not catch the eye. A frame in which only the interface changed resolves the layer
-    /// again and draws the interface over it.
+    /// what it is made of changed (<see cref="WorldKey"/>): a single change, and the view once a motion has
+    /// been over for <see cref="SettleFrames"/> frames, into the smooth layer, which is then resolved under
+    /// the interface; the frames of a motion straight into the picture, where four samples a pixel would
+    /// double what each costs and stair-steps do not catch the eye. A frame in which only the interface
+    /// changed resolves the layer again and draws the interface over it.
     /// </summary>
     public void Render(Scene scene)
     {
@@ -87,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
         // picture. The layer falls behind while a motion is drawn past it; once the view has been still a
         // while it is brought up to date, smooth.
         bool settled = _stillFrames >= SettleFrames;
-        _stillFrames = worldChanged ? 0 : _stillFrames + 1;
+        _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
         bool intoLayer = worldChanged ? settled : !_layerCurrent && _stillFrames >= SettleFrames;
         bool uiChanged = _uiPass.Prepare(scene) || worldChanged || intoLayer || _composeStale;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
