@@ -29,6 +29,7 @@ public sealed class photoshare : Component
     public const string ViewSubject = "Switches design for home";
     /// <summary>How long a failure stays on screen.</summary>
     public const float NoticeSeconds = 6f;
+    public const string NotSavedMessage = "The picture was not saved: ";
 
     // Preview of the make-your-switch capture.
     public SceneObject? sharePart;
@@ -100,7 +101,7 @@ public sealed class photoshare : Component
         yield return Wait.Seconds(1f);
 
         MainCanvas.Show(canvas);
-        StartRoutine(ShowPreview());
+        StartRoutine(ShowPreview(fName));
     }
 
     private IEnumerator CaptureAtViewRoutine(string fPath, string fName)
@@ -116,7 +117,7 @@ public sealed class photoshare : Component
         yield return Wait.Seconds(1f);
 
         MainCanvas.Show(canvas, overlay: true);
-        StartRoutine(ShowPreviewAtView());
+        StartRoutine(ShowPreviewAtView(fName));
     }
 
     private void SaveScreen(string fName) =>
@@ -124,8 +125,14 @@ public sealed class photoshare : Component
 
     // Preview ----------------------------------------------------------------------------------------
 
-    private IEnumerator ShowPreview()
+    private IEnumerator ShowPreview(string fName)
     {
+        // A save that has failed by now gets no preview that would read as saved.
+        if (SaveFailure(fName) is { } failed)
+        {
+            ShowNotice(NotSavedMessage + failed);
+            yield break;
+        }
         var loader = Services.TryGet<ITextureLoader>();
         if (loader == null) yield break;
         var load = loader.Load("file:///" + PhotoPath);
@@ -141,13 +148,14 @@ public sealed class photoshare : Component
         Hide(saveImageText);
     }
 
-    private IEnumerator ShowPreviewAtView()
+    private IEnumerator ShowPreviewAtView(string fName)
     {
         var path = PhotoPath;
         var files = Services.TryGet<IFileSystem>();
         if (files == null || !files.Exists(path))
         {
             Log.Info("File not found at: " + path);
+            if (SaveFailure(fName) is { } failed) ShowNotice(NotSavedMessage + failed);
             yield break;
         }
 
@@ -297,6 +305,10 @@ public sealed class photoshare : Component
     }
 
     // Helpers ----------------------------------------------------------------------------------------
+
+    /// <summary>Why the writer could not save the picture, once it has said so; null while it works or when it saved it.</summary>
+    private string? SaveFailure(string fName) =>
+        Services.TryGet<IGalleryWriter>()?.Outcome(Album, fName) is { Success: false } r ? r.Error : null;
 
     private ISettingsStore? Settings => Services.TryGet<ISettingsStore>();
 

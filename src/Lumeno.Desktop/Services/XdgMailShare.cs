@@ -10,10 +10,11 @@ namespace Lumeno.Desktop.Services;
 /// mail program takes it, the result says in one line where the attached picture is, so the user can send
 /// it by hand; why it failed goes to the log. The answer comes back on the main loop.
 /// </summary>
-public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, string program = "xdg-email", DebugLog? log = null)
-    : IShareService
+public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, string program = "xdg-email", DebugLog? log = null,
+    TimeSpan? timeout = null) : IShareService
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly TimeSpan _timeout = timeout ?? Timeout;
     public const string NoMailMessage = "No mail program is set up";
 
     /// <summary>The arguments for a mail, in order; recipients go last, as xdg-email wants them.</summary>
@@ -56,7 +57,7 @@ public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, 
         Task<ProcessOutcome> run;
         try
         {
-            run = runner.Run(program, Arguments(copy), Timeout);
+            run = runner.Run(program, Arguments(copy), _timeout);
         }
         catch (Exception e)
         {
@@ -66,7 +67,12 @@ public sealed class XdgMailShare(IProcessRunner runner, MainLoopQueue mainLoop, 
         run.ContinueWith(t =>
         {
             if (t.IsFaulted) Finish(ServiceResult.Fail(NoMail(t.Exception!.InnerException?.Message ?? "it could not start")));
-            else if (t.Result.ExitCode is null) Finish(ServiceResult.Ok("The mail program is open."));
+            else if (t.Result.ExitCode is null)
+            {
+                // Some mail programs keep xdg-email until their window closes; one that never opened leaves the person waiting.
+                log?.Notice($"{program} has not finished within {_timeout.TotalSeconds:0.#} s; if no mail window opened, the picture is in {string.Join(", ", folders)}");
+                Finish(ServiceResult.Ok("The mail program is open."));
+            }
             else if (t.Result.ExitCode == 0) Finish(ServiceResult.Ok("The mail program has the mail."));
             else Finish(ServiceResult.Fail(NoMail(t.Result.Error.Length > 0 ? t.Result.Error : $"exit {t.Result.ExitCode}")));
         }, TaskScheduler.Default);

@@ -10,10 +10,11 @@ namespace Lumeno.Desktop.Services;
 /// so no text can become a shell command or an option. The handler's outcome is logged when it arrives,
 /// and reported on the main loop to callers that ask for it.
 /// </summary>
-public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string program = "xdg-open", MainLoopQueue? mainLoop = null)
-    : ISystemOpener
+public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string program = "xdg-open", MainLoopQueue? mainLoop = null,
+    TimeSpan? timeout = null) : ISystemOpener
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    private readonly TimeSpan _timeout = timeout ?? Timeout;
 
     public ServiceResult OpenUrl(string address) => Start(address, null);
 
@@ -34,7 +35,7 @@ public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string 
         Task<ProcessOutcome> run;
         try
         {
-            run = runner.Run(program, [target.Value], Timeout);
+            run = runner.Run(program, [target.Value], _timeout);
         }
         catch (Exception e)
         {
@@ -62,8 +63,12 @@ public sealed class XdgSystemOpener(IProcessRunner runner, DebugLog log, string 
                 log.Info(why);
                 Report(ServiceResult.Fail(why));
             }
-            // Exited cleanly, or still running with the viewer open.
-            else Report(ServiceResult.Ok($"Opened {target.Value}"));
+            else
+            {
+                // A handler still running may be the viewer itself; one that hangs is worth a line in the log.
+                if (t.Result.ExitCode is null) log.Info($"{program} has not finished within {_timeout.TotalSeconds:0.#} s opening {target.Value}");
+                Report(ServiceResult.Ok($"Opened {target.Value}"));
+            }
         }, TaskScheduler.Default);
         return ServiceResult.Ok($"Opening {target.Value}");
     }

@@ -18,6 +18,9 @@ public interface IGalleryWriter
     /// "png", making the folder. Never throws; failures are logged.
     /// </summary>
     void SaveScreen(string fileName, string album, string fileType, ScreenArea area);
+
+    /// <summary>How the save of that picture ended: null while it is under way or was never asked for.</summary>
+    GallerySaveResult? Outcome(string album, string fileName) => null;
 }
 
 /// <summary>A part of the screen in pixels from the top-left; the all-zero area stands for the whole screen.</summary>

@@ -19,6 +19,18 @@ public sealed class ScreenGalleryWriter(
 
     private readonly object _gate = new();
     private readonly HashSet<string> _reserved = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, GallerySaveResult> _outcomes = new(StringComparer.Ordinal);
+
+    public GallerySaveResult? Outcome(string album, string fileName) =>
+        _outcomes.TryGetValue(album + "/" + fileName, out var r) ? r : null;
+
+    /// <summary>Ends a save: the outcome for whoever waits on it, and a line a person sees when nothing was written.</summary>
+    private void Finish(string album, string fileName, GallerySaveResult result)
+    {
+        _outcomes[album + "/" + fileName] = result;
+        // The capture's preview says so on screen; the console says why, for whoever must free the disk or the folder.
+        if (!result.Success) log.Notice("The picture was not saved: " + result.Error);
+    }
 
     public string ReserveName(string album, string fileName)
     {
@@ -43,6 +55,7 @@ public sealed class ScreenGalleryWriter(
         if (type is not ("jpg" or "jpeg" or "png"))
         {
             log.Info($"Pictures are saved as jpg or png, not \"{fileType}\"; {fileName} was not saved.");
+            _outcomes[album + "/" + fileName] = new GallerySaveResult(false, "", $"pictures are saved as jpg or png, not \"{fileType}\"");
             return;
         }
         atEndOfFrame(() => Grab(fileName, album, type, area));
@@ -57,20 +70,36 @@ public sealed class ScreenGalleryWriter(
         }
         catch (Exception e)
         {
-            log.Info($"The screen could not be read for {fileName}: {e.Message}");
+            Finish(album, fileName, new GallerySaveResult(false, "", $"the screen could not be read: {e.Message}"));
             return;
         }
         // The grab is this writer's own: the worker turns it into the picture, crops and encodes it.
-        worker.Run(() => Write(pixels, area, fileName, album, type));
+        try
+        {
+            worker.Run(() => Write(pixels, area, fileName, album, type));
+        }
+        catch (Exception e)
+        {
+            Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
+        }
     }
 
     private void Write(ScreenPixels pixels, ScreenArea area, string fileName, string album, string type)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var picture = pixels.ToSnapshot(area, fileName);
-        var bytes = type == "png" ? ImageCodec.EncodePng(picture) : ImageCodec.EncodeJpeg(picture, JpegQuality);
+        byte[] bytes;
+        try
+        {
+            var picture = pixels.ToSnapshot(area, fileName);
+            bytes = type == "png" ? ImageCodec.EncodePng(picture) : ImageCodec.EncodeJpeg(picture, JpegQuality);
+        }
+        catch (Exception e)
+        {
+            Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be made: {e.Message}"));
+            return;
+        }
         var result = gallery.Save(album, fileName, bytes);
-        if (!result.Success) log.Info("The picture was not saved: " + result.Error);
-        else log.Info($"Saved {result.Path} ({bytes.Length / 1024} KB, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms on the worker)");
+        Finish(album, fileName, result);
+        if (result.Success) log.Info($"Saved {result.Path} ({bytes.Length / 1024} KB, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms on the worker)");
     }
 }
