@@ -25,6 +25,8 @@ public sealed class MonkeyInvariants(HeadlessHost host)
     public const float PlateSmallest = 0.45f - 0.025f - 0.001f, PlateLargest = 1.26f + 0.025f + 0.001f;
     /// <summary>How many objects beyond the built scene a run may hold at once: placed modules and their hidden predecessors, pop-ups.</summary>
     public const int ObjectHeadroom = 400;
+    /// <summary>A capture takes the interface away for 1.2 s; longer than this and it is stuck.</summary>
+    public const double InterfaceAway = 3;
 
     private static readonly HashSet<string> Screens =
     [
@@ -38,6 +40,7 @@ public sealed class MonkeyInvariants(HeadlessHost host)
     private int _baseObjects = -1;
     private double? _releasedAt;
     private Scene? _scene;
+    private double? _interfaceGoneAt;
 
     private Scene Scene => host.Scene;
     private AppEventHandlers Shell => Scene.FindComponent<AppEventHandlers>(includeHidden: true)!;
@@ -48,6 +51,10 @@ public sealed class MonkeyInvariants(HeadlessHost host)
         if (Faults() is { } fault) return fault;
         var input = host.Engine.Input;
         double now = host.Engine.Time.Time;
+        var canvas = Scene.Find(Lumeno.Configurator.SceneSetup.MainScene.CanvasName)?.GetComponent<Lumeno.Platform.UI.Canvas>();
+        if (canvas is null || canvas.IsDrawn) _interfaceGoneAt = null;
+        else if (_interfaceGoneAt is null) _interfaceGoneAt = now;
+        else if (now - _interfaceGoneAt.Value > InterfaceAway) return $"the interface has been away for more than {InterfaceAway} s";
         if (input.PointerUp) _releasedAt = now;
         else if (input.TouchCount > 0) _releasedAt = null;
         if (_releasedAt is { } at && now - at >= CopyGrace - 1e-6)
@@ -91,6 +98,11 @@ public sealed class MonkeyInvariants(HeadlessHost host)
         if (covers.Length != 1) return $"the plate maker shows {covers.Length} covers: [{string.Join(", ", covers.Select(c => c!.Name))}]";
         var panels = new[] { s.plateMatColor, s.switchColor }.Where(p => p.Exists() && p!.ActiveSelf).ToArray();
         if (panels.Length != 1) return $"the plate maker shows {panels.Length} option panels: [{string.Join(", ", panels.Select(p => p!.Name))}]";
+        if (panels[0] == s.plateMatColor)
+        {
+            var styles = new[] { s.matPlastic, s.matWooden, s.matGlass, s.matMetal }.Where(p => p.Exists() && p!.ActiveSelf).ToArray();
+            if (styles.Length != 1) return $"the plate options show {styles.Length} style panels: [{string.Join(", ", styles.Select(p => p!.Name))}]";
+        }
         return null;
     }
 
