@@ -125,4 +125,7 @@ public sealed record DeviceShape(string Name, int Width, int Height, int WindowW
 {
     public static readonly DeviceShape Phone = new("phone", 1920, 1080, 1280, 720);
     public static readonly DeviceShape Tablet = new("tablet", 2048, 1536, 1024, 768);
+    public static readonly DeviceShape Portrait = new("1080x1920", 1080, 1920, 720, 1280);
+
+    public static DeviceShape Named(string name) => name switch { "tablet" => Tablet, "portrait" => Portrait, _ => Phone };
 }

@@ -7,14 +7,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 {
     public static TheoryData<string, int> Runs => new()
     {
-        { "phone", 1 }, { "phone", 2 }, { "tablet", 3 }, { "tablet", 4 },
+        { "phone", 1 }, { "phone", 2 }, { "tablet", 3 }, { "tablet", 4 }, { "portrait", 5 },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
     public void A_restless_person_breaks_nothing(string device, int seed)
     {
-        var shape = device == "tablet" ? DeviceShape.Tablet : DeviceShape.Phone;
+        var shape = DeviceShape.Named(device);
         var run = MonkeyRun.Play(shape, seed, MonkeyRun.EventCount(300));
         output.WriteLine(run.ToString());
         Assert.True(run.Break is null, run.ToString());
