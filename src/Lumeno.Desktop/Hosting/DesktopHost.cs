@@ -80,6 +80,11 @@ public sealed class DesktopHost
         _logFile = LogFile.Open(dataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (WindowLayer.Start() == false)
+        {
+            _err.WriteLine($"error: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" refused the window {WindowLayer.StartTries} times; is it busy or full? {DisplayCheck.Hint}");
+            return ExitFailed;
+        }
         // The services and the scene need no window, so they are made while the window opens.
         var prepared = Task.Run(() => Prepare(dataFolder, log, device));
         var flags = ConfigFlags.ResizableWindow;

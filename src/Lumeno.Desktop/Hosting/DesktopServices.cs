@@ -56,6 +56,7 @@ public sealed class DesktopServices : IDisposable
         registry.Set<IWorker>(worker);
         registry.Set<ITextureLoader>(new TextureLoader(files, worker));
         registry.Set<IGallery>(new DataFolderGallery(files, folder));
+        RemoveHalfWrittenPictures(dataFolder, log);
         registry.Set<ISystemOpener>(new XdgSystemOpener(runner, log, mainLoop: mainLoop));
         registry.Set<IShareService>(new XdgMailShare(runner, mainLoop, log: log));
         registry.Set<IPermissions>(new DesktopPermissions(mainLoop));
@@ -68,6 +69,21 @@ public sealed class DesktopServices : IDisposable
         var audio = openAudio ? RaylibAudioBackend.Open(log) : null;
         if (audio is not null) registry.Set<IAudioBackend>(audio);
         return new DesktopServices(registry, dataFolder, mainLoop, worker, audio, settings);
+    }
+
+    /// <summary>A picture being written when the program last ended abruptly leaves a temporary file in its album.</summary>
+    private static void RemoveHalfWrittenPictures(string dataFolder, DebugLog log)
+    {
+        try
+        {
+            if (!Directory.Exists(dataFolder)) return;
+            foreach (var album in Directory.EnumerateDirectories(dataFolder))
+                if (AtomicFile.RemoveStaleTemporaryFiles(album) is int n && n > 0) log.Info($"Removed {n} half-written picture files from {album}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"Half-written picture files in {dataFolder} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>The services that read the engine's screen or the renderer, once both exist.</summary>

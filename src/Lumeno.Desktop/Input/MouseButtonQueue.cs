@@ -60,44 +60,5 @@ public static unsafe class MouseButtonQueue
         lock (Gate) Events.Add(new ButtonEvent(action == Press, at));
     }
 
-    /// <summary>The library is linked with its window layer inside; the setter is found by its offset from an exported function.</summary>
-    private static nint FindCallbackSetter()
-    {
-        const string setterName = "glfwSetMouseButtonCallback";
-        string[] anchors = ["InitWindow", "CloseWindow"];
-        if (!OperatingSystem.IsLinux()) return 0;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return 0;
-        var path = LoadedPath("libraylib");
-        if (path is null) return 0;
-        Dictionary<string, ulong> symbols;
-        try { symbols = ElfSymbols.Find(path, [setterName, .. anchors]); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return 0; }
-        if (!symbols.TryGetValue(setterName, out var setter)) return 0;
-        nint? bias = null;
-        foreach (var anchor in anchors)
-        {
-            if (!symbols.TryGetValue(anchor, out var value) || !NativeLibrary.TryGetExport(library, anchor, out var address)) return 0;
-            nint b = address - (nint)value;
-            // Both anchors must agree on where the library sits, or the table is not the loaded file's.
-            if (bias is { } known && known != b) return 0;
-            bias = b;
-        }
-        return bias!.Value + (nint)setter;
-    }
-
-    private static string? LoadedPath(string fileStart)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                int slash = line.IndexOf('/');
-                if (slash < 0) continue;
-                var path = line[slash..];
-                if (Path.GetFileName(path).StartsWith(fileStart, StringComparison.Ordinal)) return path;
-            }
-        }
-        catch (IOException) { }
-        return null;
-    }
+    private static nint FindCallbackSetter() => WindowLayer.Function("glfwSetMouseButtonCallback");
 }

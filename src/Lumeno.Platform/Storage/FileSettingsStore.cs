@@ -19,7 +19,6 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>Settings are a few short strings; a file larger than this is not a settings file.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    private const string TempMarker = ".tmp-";
 
     private readonly object _gate = new();
     private readonly object _writeGate = new();
@@ -158,35 +157,14 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private void RemoveStaleTemporaryFiles()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
-        var prefix = Path.GetFileName(FilePath) + TempMarker;
+        if (string.IsNullOrEmpty(folder)) return;
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*"))
-            {
-                var owner = Path.GetFileName(temp)[prefix.Length..].Split('-')[0];
-                // A file of a program that still runs may be its write in progress.
-                if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && IsRunning(pid)) continue;
-                File.Delete(temp);
-            }
+            AtomicFile.RemoveStaleTemporaryFiles(folder, Path.GetFileName(FilePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Info($"Old temporary settings files in {folder} could not be removed: {OneLine(e.Message)}");
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
-        {
-            return false;
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class FullDiskTests(Xunit.Abstractions.ITestOutputHelper output) :
         public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
         public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+        public void Delete(string path) => _disk.Delete(path);
         public void WriteAllBytes(string path, byte[] bytes)
         {
             if (Full) throw new IOException("No space left on device : '" + path + "'");

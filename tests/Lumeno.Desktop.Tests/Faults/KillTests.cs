@@ -37,7 +37,8 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
         {
             var (material, styles) = finishes[i % finishes.Length];
             sb.Append($"click {material}\nclick {styles[i / finishes.Length % styles.Length]}\nclick Virtual Wall\nframes 10\n");
-            sb.Append("click Capture\nwait 1.3\nclick Close Preview\nclick Back\n");
+            // The preview opens once the picture is read back, which a busy machine takes its time over.
+            sb.Append("click Capture\nwait 3\nclick Close Preview\nclick Back\n");
         }
         return sb.ToString();
     }
@@ -51,18 +52,23 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
         File.WriteAllText(script, Loop(200));
         var seen = new HashSet<string>();
         int killedAfterPictures = 0;
-        var ended = new List<int>();
+        var ended = new List<string>();
         var clock = Stopwatch.StartNew();
         for (int run = 1; run <= runs; run++)
         {
             int before = Pictures().Length;
-            using var p = Start(script);
+            var said = new List<string>();
+            using var p = Start(script, said);
             // Until this run has saved a picture of its own (or a while has passed), then a random instant later.
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (Pictures().Length == before && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
             Thread.Sleep(random.Next(0, 8000));
             // A program that died by itself first is one more sudden end: its files are checked all the same.
-            if (p.HasExited) ended.Add(p.ExitCode);
+            if (p.HasExited)
+            {
+                p.WaitForExit();
+                lock (said) ended.Add($"{p.ExitCode} {said.LastOrDefault() ?? "(nothing on stderr)"}");
+            }
             else
             {
                 p.Kill();
@@ -76,10 +82,10 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
         output.WriteLine($"{runs} runs in {clock.Elapsed.TotalSeconds:0} s ({killedAfterPictures} after a picture of their own); " +
                          $"{seen.Count} pictures, all whole; {TemporaryFiles().Length} temporary files left beside them; " +
                          $"{_pathAhead} kills left photopath naming the picture about to be written; " +
-                         $"{ended.Count} runs ended by themselves before the kill (exit codes {string.Join(", ", ended)})");
+                         $"{ended.Count} runs ended by themselves before the kill: {string.Join("; ", ended.Select(e => "exit " + e))}");
     }
 
-    private Process Start(string script)
+    private Process Start(string script, List<string> said)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -95,7 +101,7 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
         var p = Process.Start(info)!;
         p.StandardInput.Close();
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) lock (said) said.Add(line); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
