@@ -22,15 +22,23 @@ public static partial class DisplayCheck
         return null;
     }
 
-    /// <summary>Opens and closes a connection to the display, as the window library would.</summary>
+    /// <summary>
+    /// Opens and closes a connection to the display, as the window library would. A busy server can turn
+    /// one connection away, so a refusal is tried twice more before the display counts as missing.
+    /// </summary>
     public static bool CanConnect(string display)
     {
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == 0) return false;
-            XCloseDisplay(connection);
-            return true;
+            for (var attempt = 0; attempt < 3; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200);
+                var connection = XOpenDisplay(display);
+                if (connection == 0) continue;
+                XCloseDisplay(connection);
+                return true;
+            }
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

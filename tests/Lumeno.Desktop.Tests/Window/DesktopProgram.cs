@@ -17,8 +17,27 @@ public static class DesktopProgram
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Lumeno.Desktop.dll");
 
+    // The software GL driver, on a busy virtual screen, now and then leaves a new context without its
+    // functions, and the window library dies opening the window (SIGSEGV, nothing printed); about one start
+    // in two hundred when ten programs open windows at once. Such a start is run once more; a program
+    // that crashes again, or crashes after printing more than its start-up notes, fails as it is.
+    private const int CrashedOnSegfault = 128 + 11;
+
     /// <summary>Runs the program to its end; relative paths it is given resolve against <paramref name="workingDirectory"/> (default: the test folder).</summary>
     public static Outcome Run(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? environment = null, string? workingDirectory = null)
+    {
+        var argList = args.ToList();
+        var outcome = RunOnce(screen, argList, environment, workingDirectory);
+        if (outcome.ExitCode == CrashedOnSegfault && OnlyNotes(outcome.Output) && OnlyNotes(outcome.Error))
+            outcome = RunOnce(screen, argList, environment, workingDirectory);
+        return outcome;
+    }
+
+    // The start-up notes (no audio device, no font) may come before the window opens.
+    private static bool OnlyNotes(string printed) =>
+        printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).All(line => line.StartsWith("info:", StringComparison.Ordinal));
+
+    private static Outcome RunOnce(VirtualScreen screen, IReadOnlyList<string> args, IDictionary<string, string>? environment, string? workingDirectory)
     {
         var info = new ProcessStartInfo("dotnet")
         {
