@@ -12,7 +12,8 @@ namespace Lumeno.Configurator.Viewer;
 /// <summary>
 /// One finger turns the model about its vertical axis, half a degree per pixel against the finger's
 /// travel, and a lifted finger lets it coast to a stop. Two fingers never turn it (they pinch), and nothing
-/// turns while a capture preview is open. The screen flow switches it on and off with the model's collider.
+/// turns while a capture preview is open. The left and right arrow keys turn it as a finger would. The screen
+/// flow switches it on and off with the model's collider.
 /// </summary>
 public sealed class MouseOrbit : Component
 {
@@ -23,6 +24,8 @@ public sealed class MouseOrbit : Component
     public const int CoastSteps = 20;
     public const float CoastDecay = 0.8f;
     public const float CoastWait = 0.01f;
+    /// <summary>How far a held arrow key moves the finger it stands for, in pixels a frame.</summary>
+    public const float KeyPixelsPerFrame = 6f;
 
     private BoxCollider? objectCollider;
     // Declared for the scene's sake; turning reads none of them.
@@ -38,6 +41,7 @@ public sealed class MouseOrbit : Component
     private photoshare? share;
     /// <summary>The finger now down came down on a control.</summary>
     private bool onControl;
+    private bool keyTurning;
 
     /// <summary>The turn of the last counted drag step, in degrees; where the next coast starts.</summary>
     public float XSpeed => xSpeed;
@@ -52,6 +56,11 @@ public sealed class MouseOrbit : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        if (input.TouchCount == 0)
+        {
+            Keys(input.Direction.X);
+            return;
+        }
         if (input.TouchCount != 1 || pinchZoomNew.SharePanelShown(share)) return;
         var touch = input.GetTouch(0);
         // A finger that comes down on a control works that control (a drag from it, a wobbly press) and
@@ -69,16 +78,30 @@ public sealed class MouseOrbit : Component
                 xSpeed = 0;
                 break;
             case TouchPhase.Moved:
-                float dx = touch.DeltaPosition.X;
-                if (MathF.Abs(dx) <= Threshold) break;
-                Log.Info("dPos = " + dx);
-                xSpeed = dx * DegreesPerPixel;
-                Turn(xSpeed);
+                Drag(touch.DeltaPosition.X);
                 break;
             case TouchPhase.Ended:
                 StartRoutine(delayedStop(xSpeed));
                 break;
         }
+    }
+
+    /// <summary>Left and right arrows are a finger put down, moved a few pixels a frame and lifted when the key is.</summary>
+    private void Keys(float direction)
+    {
+        bool held = direction != 0 && !pinchZoomNew.SharePanelShown(share);
+        if (held && !keyTurning) xSpeed = 0;
+        if (held) Drag(MathF.Sign(direction) * KeyPixelsPerFrame);
+        else if (keyTurning) StartRoutine(delayedStop(xSpeed));
+        keyTurning = held;
+    }
+
+    private void Drag(float dx)
+    {
+        if (MathF.Abs(dx) <= Threshold) return;
+        Log.Info("dPos = " + dx);
+        xSpeed = dx * DegreesPerPixel;
+        Turn(xSpeed);
     }
 
     /// <summary>Each resumption turns on by four fifths of the last turn, twenty times.</summary>

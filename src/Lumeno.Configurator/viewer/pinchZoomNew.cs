@@ -3,6 +3,7 @@ using System.Numerics;
 using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Input;
+using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
 
@@ -12,7 +13,7 @@ namespace Lumeno.Configurator.Viewer;
 /// Two-finger zoom on the main camera, with a rule per screen: on the real wall the staged plates grow
 /// and shrink within a band; on the 3D view the camera steps along its z within a band per model; on the
 /// make-your-switch screen the field of view follows the fingers; an orthographic camera changes its size.
-/// One finger drags the staged plate about the wall unless it is over the UI. The screen flow switches the
+/// One finger drags the staged plate about the wall unless it is over the UI; the arrow keys move it too. The screen flow switches the
 /// whole component on and off per screen.
 /// </summary>
 public sealed class pinchZoomNew : Component
@@ -29,6 +30,8 @@ public sealed class pinchZoomNew : Component
     public const string NoZoom = "nozoom";
 
     private const float PlateStep = 0.05f;
+    /// <summary>How far a held arrow key moves the finger it stands for, in pixels a frame.</summary>
+    public const float KeyPixelsPerFrame = 10f;
     private const float MinOrthographicSize = 0.1f;
 
     /// <summary>Camera z band of one 3D-view model: inside it both ways, beyond it only back towards it.</summary>
@@ -121,6 +124,7 @@ public sealed class pinchZoomNew : Component
         }
 
         if (input.TouchCount == 1) DragPlate(input.GetTouch(0));
+        else if (input.TouchCount == 0 && input.Direction != Vector2.Zero) KeyDragPlate(camera, input.Direction);
 
         if (!FieldOfViewZoomOpen()) camera.FieldOfView = StandardFieldOfView;
 
@@ -238,6 +242,46 @@ public sealed class pinchZoomNew : Component
         var plate = FirstShown(plastic, wooden, glass, metal);
         if (!plate.Exists() || plate.Transform.Parent is not { } holder) return;
         holder.LocalPosition += new Vector3(touch.DeltaPosition.X, touch.DeltaPosition.Y, 0) / dragReduceSpeed;
+    }
+
+    /// <summary>
+    /// The arrow keys move the plate as a finger moving that way would, but only while the plate stays
+    /// wholly on screen: at an edge it stops, so the keyboard can never lose it.
+    /// </summary>
+    private void KeyDragPlate(Camera camera, Vector2 direction)
+    {
+        var plate = FirstShown(plastic, wooden, glass, metal);
+        if (!plate.Exists() || !plate.ActiveInHierarchy || plate.Transform.Parent is not { } holder) return;
+        foreach (var axis in (ReadOnlySpan<Vector2>)[new Vector2(MathF.Sign(direction.X), 0), new Vector2(0, MathF.Sign(direction.Y))])
+        {
+            if (axis == Vector2.Zero) continue;
+            var step = new Vector3(axis.X, axis.Y, 0) * KeyPixelsPerFrame / dragReduceSpeed;
+            holder.LocalPosition += step;
+            if (PastEdge(camera, holder.SceneObject, axis)) holder.LocalPosition -= step;
+        }
+    }
+
+    /// <summary>Whether the plate's picture reaches beyond the screen's edge on the side it moves towards.</summary>
+    private static bool PastEdge(Camera camera, SceneObject plate, Vector2 towards)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in plate.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            var (a, b) = (mesh.BoundsMin, mesh.BoundsMax);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), m);
+                var p = camera.WorldToScreenPoint(corner);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        if (min.X > max.X) return false;
+        return towards.X > 0 && max.X > camera.PixelWidth || towards.X < 0 && min.X < 0
+            || towards.Y > 0 && max.Y > camera.PixelHeight || towards.Y < 0 && min.Y < 0;
     }
 
     /// <summary>The field of view may follow the fingers only while the staging panel and its button row are up.</summary>

@@ -97,8 +97,15 @@ public static class ScriptParser
                     throw Bad($"pinch steps must be a whole number from 1 to 1000, not \"{rest[1].Text}\"");
                 return Make(StepKind.Pinch, rest[0].Text, steps.ToString(CultureInfo.InvariantCulture));
             case "key":
+                if (rest.Count == 1 && rest[0].Text is "left" or "right" or "up" or "down") return Make(StepKind.Key, rest[0].Text, "1");
+                if (rest.Count == 2 && rest[0].Text is "left" or "right" or "up" or "down")
+                {
+                    if (!int.TryParse(rest[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int held) || held < 1 || held > 100_000)
+                        throw Bad($"an arrow is held for a whole number of frames from 1 to 100000, not \"{rest[1].Text}\"");
+                    return Make(StepKind.Key, rest[0].Text, held.ToString(CultureInfo.InvariantCulture));
+                }
                 if (rest.Count != 1 || rest[0].Text is not ("tab" or "shift-tab" or "enter" or "space" or "back" or "backspace"))
-                    throw Bad("key takes tab, shift-tab, enter, space, back or backspace");
+                    throw Bad("key takes tab, shift-tab, enter, space, back or backspace, or an arrow (left, right, up, down) and the frames it is held");
                 return Make(StepKind.Key, rest[0].Text);
             case "type":
                 if (rest.Count == 0 || (rest.Count > 1 && rest.Any(t => t.Quoted))) throw Bad("type takes the text to type (quote it to keep its spaces)");

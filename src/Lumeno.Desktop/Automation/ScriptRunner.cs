@@ -100,7 +100,7 @@ public sealed class ScriptRunner
             case StepKind.Pinch:
                 return Pinch(step.Arg(0) == "out", int.Parse(step.Arg(1), CultureInfo.InvariantCulture));
             case StepKind.Key:
-                return Key(step.Arg(0));
+                return step.Args.Count == 2 ? HoldArrow(step.Arg(0), int.Parse(step.Arg(1), CultureInfo.InvariantCulture)) : Key(step.Arg(0));
             case StepKind.Type:
                 return Type(step.Arg(0));
             case StepKind.Wait:
@@ -249,6 +249,22 @@ public sealed class ScriptRunner
     }
 
     private static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>Holds an arrow key down for so many frames, then lets it go.</summary>
+    private IEnumerable<object?> HoldArrow(string key, int frames)
+    {
+        foreach (var f in ReleaseHeld()) yield return f;
+        _pointer.Arrows = key switch
+        {
+            "left" => -Vector2.UnitX,
+            "right" => Vector2.UnitX,
+            "up" => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        for (int i = 0; i < frames; i++) yield return null;
+        _pointer.Arrows = Vector2.Zero;
+        yield return null;
+    }
 
     private static IEnumerable<object?> Frames(int n)
     {

@@ -14,4 +14,5 @@ public readonly record struct PointerState(
     IReadOnlyList<ButtonEvent>? LeftEvents = null,
     IReadOnlyList<NavigationKey>? Keys = null,
     bool FullScreenToggled = false,
-    string? Text = null);
+    string? Text = null,
+    Vector2 Arrows = default);

@@ -47,6 +47,7 @@ public sealed class PointerTranslator(InputState input)
         if (state.Keys is { } keys)
             foreach (var key in keys) input.PressNavigation(key);
         if (state.Text is { Length: > 0 } text) input.TypeText(text);
+        input.HoldDirection(state.Arrows);
         var device = box.WindowToDevice(state.Position);
         input.HoverPosition = device;
 

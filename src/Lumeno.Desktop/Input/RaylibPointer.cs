@@ -8,7 +8,8 @@ namespace Lumeno.Desktop.Input;
 /// The real mouse, keyboard and touch screen through Raylib. Button presses and the Escape key come from
 /// the window library's event queue, so a click or a key stroke that is over between two frames still counts.
 /// Escape is the back key; Tab and Shift+Tab move the UI focus, Enter and Space press the focused control;
-/// + and - are a wheel notch each way; F11 asks for full screen.
+/// + and - are a wheel notch each way; F11 asks for full screen; the arrow keys are held as a direction (a
+/// stroke over between two frames counts for one).
 /// </summary>
 public sealed class RaylibPointer : IPointerDevice
 {
@@ -34,6 +35,8 @@ public sealed class RaylibPointer : IPointerDevice
         float wheel = Raylib.GetMouseWheelMove();
         List<NavigationKey>? keys = null;
         System.Text.StringBuilder? text = null;
+        var arrows = new Vector2(Held(KeyboardKey.Right) - Held(KeyboardKey.Left), Held(KeyboardKey.Up) - Held(KeyboardKey.Down));
+        var struck = Vector2.Zero;
         // Every key that went down since the last frame, even one already released again.
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
@@ -41,12 +44,15 @@ public sealed class RaylibPointer : IPointerDevice
             if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter) (text ??= new()).Append(InputState.Enter);
             else if (key == (int)KeyboardKey.Backspace) (text ??= new()).Append(InputState.Backspace);
             if (key == (int)KeyboardKey.Escape) back = true;
+            else if (ArrowOf((KeyboardKey)key) is var arrow && arrow != Vector2.Zero) struck += arrow;
             else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
             else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
             else if (NavigationOf((KeyboardKey)key, ShiftDown()) is { } nav) (keys ??= []).Add(nav);
         }
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
             if (c >= 32 && c != 127) (text ??= new()).Append(char.ConvertFromUtf32(c));
+        // An arrow pressed and released between two frames still moves for one.
+        if (arrows == Vector2.Zero) arrows = Vector2.Clamp(struck, -Vector2.One, Vector2.One);
         return new PointerState(
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -57,8 +63,21 @@ public sealed class RaylibPointer : IPointerDevice
             _queued ? MouseButtonQueue.Drain() : null,
             keys,
             fullScreen,
-            text?.ToString());
+            text?.ToString(),
+            arrows);
     }
+
+    /// <summary>The way an arrow key points, x right and y up; zero for other keys.</summary>
+    internal static Vector2 ArrowOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Right => Vector2.UnitX,
+        KeyboardKey.Left => -Vector2.UnitX,
+        KeyboardKey.Up => Vector2.UnitY,
+        KeyboardKey.Down => -Vector2.UnitY,
+        _ => Vector2.Zero,
+    };
+
+    private static int Held(KeyboardKey key) => Raylib.IsKeyDown(key) ? 1 : 0;
 
     /// <summary>Plus (with or without Shift, as the = key carries it) zooms in like a wheel notch up; minus zooms out.</summary>
     internal static float ZoomOf(KeyboardKey key) => key switch

@@ -12,6 +12,8 @@ public sealed class ScriptedPointer : IPointerDevice
     private string? _text;
 
     public Vector2 Position { get; set; }
+    /// <summary>The arrow keys held, x right and y up.</summary>
+    public Vector2 Arrows { get; set; }
     public bool LeftDown { get; set; }
     public bool RightDown { get; set; }
 
@@ -52,7 +54,7 @@ public sealed class ScriptedPointer : IPointerDevice
             Position += _swing;
             if (++_swung % _swingFrames == 0) _swing = -_swing;
         }
-        var s = new PointerState(Position, LeftDown, RightDown, _wheel, BackPressed: _back, Keys: _keys, Text: _text);
+        var s = new PointerState(Position, LeftDown, RightDown, _wheel, BackPressed: _back, Keys: _keys, Text: _text, Arrows: Arrows);
         _wheel = 0;
         _back = false;
         _keys = null;

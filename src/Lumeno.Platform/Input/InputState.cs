@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<NavigationKey> _navigation = [];
     private readonly List<string> _dropped = [];
     private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _heldDirection;
 
     private enum Kind { Press, Move, Release, Cancel }
 
@@ -37,6 +38,15 @@ public sealed class InputState
     public void PressNavigation(NavigationKey key)
     {
         lock (_gate) _navigation.Add(key);
+    }
+
+    /// <summary>
+    /// The arrow keys held (or struck) since the last frame: x right, y up, each -1, 0 or 1. Components
+    /// that move things by hand read it as a finger's way.
+    /// </summary>
+    public void HoldDirection(Vector2 direction)
+    {
+        lock (_gate) _heldDirection = direction;
     }
 
     /// <summary>Files dropped onto the window (full paths); components see them in the next frame.</summary>
@@ -76,6 +86,8 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     /// <summary>Focus keys pressed since the last frame, in order.</summary>
     public IReadOnlyList<NavigationKey> NavigationKeys { get; private set; } = [];
+    /// <summary>The arrow keys of this frame (see <see cref="HoldDirection"/>); zero when none is down.</summary>
+    public Vector2 Direction { get; private set; }
     /// <summary>Files dropped onto the window since the last frame.</summary>
     public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
@@ -108,6 +120,7 @@ public sealed class InputState
             NavigationKeys = _navigation.Count == 0 ? [] : _navigation.ToArray();
             _navigation.Clear();
             TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+            Direction = _heldDirection;
             _typed.Clear();
         }
         if (TextEntry)

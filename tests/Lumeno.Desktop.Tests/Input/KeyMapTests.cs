@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumeno.Desktop.Input;
 using Lumeno.Platform.Input;
 using Raylib_cs;
@@ -26,5 +27,13 @@ public class KeyMapTests
     {
         Assert.Equal(focus, RaylibPointer.NavigationOf(key, shift));
         Assert.Equal(notch, RaylibPointer.ZoomOf(key));
+    }
+
+    [Fact]
+    public void Arrow_keys_point_right_left_up_and_down_and_no_other_key_points()
+    {
+        Assert.Equal(
+            [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), Vector2.Zero],
+            new[] { KeyboardKey.Right, KeyboardKey.Left, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab }.Select(RaylibPointer.ArrowOf));
     }
 }
