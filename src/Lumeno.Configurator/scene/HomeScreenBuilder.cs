@@ -155,6 +155,7 @@ internal static class HomeScreenBuilder
         var tile = stage.Model(name, home, mesh, Materials.Tile, stage.At(at, TileZ));
         tile.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         Stage.FitCollider(tile, mesh);
+        tile.AddComponent<FocusTarget>();
 
         // The plate sits on the tile's face, in its upper part, leaving room for the caption.
         int slots = SwitchModels.SlotsOf(modules);

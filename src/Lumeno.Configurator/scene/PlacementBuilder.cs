@@ -160,6 +160,7 @@ internal static class PlacementBuilder
     private static void SlotCollider(SceneObject slot)
     {
         var box = slot.AddComponent<BoxCollider>();
+        slot.AddComponent<SlotKeys>();
         (box.Center, float shrink) = SeenAt(slot, DragDropHandler.DragDepth);
         box.Size = new Vector3(0.9f * shrink, 1.9f * shrink, 0.4f);
     }
@@ -180,6 +181,7 @@ internal static class PlacementBuilder
         var holder = stage.Empty(Placement.Slots.DefaultSwitch, slot);
         var target = stage.Empty("Slot " + n, holder);
         var box = target.AddComponent<BoxCollider>();
+        target.AddComponent<FocusTarget>();
         // In front of the slot's own box, so that a tap finds it first.
         float depth = DragDropHandler.DragDepth - 0.06f;
         (box.Center, float shrink) = SeenAt(target, depth);
@@ -405,6 +407,7 @@ internal static class PlacementBuilder
             var module = Placement.Slots.PaletteModules[i];
             var b = Ui.Button(container, module, Looks.CardSprite, Palette.WarmWhite);
             b.OnPress.AddListener(parts.Drag.Button);
+            b.SceneObject.AddComponent<PaletteKeys>().plate = parts.Plate;
             b.PressedColor = Palette.Sand;
             b.SceneObject.Place(Ui.TopLeft, (i % 4) * cell + (cell - button) / 2, -(i / 4) * rowHeight, button, button);
             var picture = Ui.Image(b.SceneObject, "Picture", ModulePictures.Picture(module, false), Color.White);

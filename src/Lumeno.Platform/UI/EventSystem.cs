@@ -11,8 +11,8 @@ namespace Lumeno.Platform.UI;
 /// object: the interactable control pressed last. A press on nothing, or on a control that is not
 /// interactable, keeps the selection. A click is a press and a release over the same control with no drag
 /// in between. The topmost element wins: canvases by sorting order, then scene order; within a canvas
-/// later siblings and children over earlier ones. The keyboard moves a focus over the controls a press could
-/// reach, in reading order, and presses the focused one as a tap on it would.
+/// later siblings and children over earlier ones. The keyboard moves a focus over the controls and tappable 3D
+/// objects a press could reach, in reading order, and presses the focused one as a tap on it would.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -22,7 +22,7 @@ public sealed class EventSystem : Component
     private SceneObject? _dragTarget;
     private Selectable? _heldControl;
     private bool _clickEligible;
-    private Selectable? _focused;
+    private SceneObject? _focused;
 
     /// <summary>Movement in pixels from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10;
@@ -37,40 +37,41 @@ public sealed class EventSystem : Component
     /// <summary>The colour a host draws the focus ring in.</summary>
     public Color FocusColor { get; set; } = Color.White;
 
-    /// <summary>The control the keyboard rests on; null when none, or once it is hidden, switched off or off screen.</summary>
-    public Selectable? FocusedControl => _focused.Exists() && IsFocusable(_focused, out _) ? _focused : null;
+    /// <summary>What the keyboard rests on, a UI control or a tappable 3D object; null when none, or once it is hidden, switched off or off screen.</summary>
+    public SceneObject? FocusedObject => _focused.Exists() && Locate(_focused, out _, out _) ? _focused : null;
 
-    /// <summary>The focused control's screen rect, for the ring a host draws around it.</summary>
+    /// <summary>The UI control the keyboard rests on; null when none, or when the focus is on a 3D object.</summary>
+    public Selectable? FocusedControl => FocusedObject is { } o && UiLayout.RootCanvasOf(o) is not null ? FocusableControl(o) : null;
+
+    /// <summary>The focused object's screen rect, for the ring a host draws around it.</summary>
     public bool TryGetFocusRect(out ScreenRect rect)
     {
         rect = default;
-        if (FocusedControl is not { } control || UiLayout.Resolve(control.SceneObject) is not { } node) return false;
-        rect = node.Corners.Bounds;
-        return true;
+        return _focused.Exists() && Locate(_focused, out _, out rect);
     }
 
     /// <summary>
-    /// The controls the keyboard can reach, in reading order: top to bottom, then left to right. Only
-    /// interactable ones whose centre is on screen and not covered by anything else count.
+    /// What the keyboard can reach, in reading order: top to bottom, then left to right. UI controls count
+    /// when they are interactable and their centre is on screen and not covered by anything else; tappable
+    /// 3D objects when a tap at their centre would reach them.
     /// </summary>
-    public IReadOnlyList<Selectable> FocusOrder()
+    public IReadOnlyList<SceneObject> FocusOrder()
     {
-        var found = new List<(Selectable Control, float Top, float Left)>();
+        var found = new List<(SceneObject Object, float Top, float Left)>();
+        void Add(SceneObject o, ScreenRect bounds) =>
+            // Whole pixels, so that a row a fraction apart still reads left to right.
+            found.Add((o, MathF.Round(bounds.Y + bounds.Height), MathF.Round(bounds.X)));
         foreach (var canvas in Canvas.DrawOrder(Scene))
             foreach (var node in canvas.Layout())
-                foreach (var control in node.Object.GetComponents<Selectable>())
-                {
-                    if (!IsFocusable(control, out _)) continue;
-                    var bounds = node.Corners.Bounds;
-                    // Whole pixels, so that a row of controls a fraction apart still reads left to right.
-                    found.Add((control, MathF.Round(bounds.Y + bounds.Height), MathF.Round(bounds.X)));
-                    break;
-                }
+                if (FocusableControl(node.Object) is { } control && IsReachableControl(control, out _))
+                    Add(node.Object, node.Corners.Bounds);
+        foreach (var target in Scene.FindComponents<FocusTarget>())
+            if (target.TryLocate(out _, out var bounds)) Add(target.SceneObject, bounds);
         // Screen y grows upwards: the highest top comes first.
-        return found.OrderByDescending(f => f.Top).ThenBy(f => f.Left).Select(f => f.Control).ToArray();
+        return found.OrderByDescending(f => f.Top).ThenBy(f => f.Left).Select(f => f.Object).ToArray();
     }
 
-    /// <summary>Moves the focus to the next (or previous) reachable control, wrapping round; the first Tab lands on the first (or last).</summary>
+    /// <summary>Moves the focus to the next (or previous) reachable object, wrapping round; the first Tab lands on the first (or last).</summary>
     public void MoveFocus(bool backwards)
     {
         var order = FocusOrder();
@@ -79,17 +80,33 @@ public sealed class EventSystem : Component
             _focused = null;
             return;
         }
-        int at = FocusedControl is { } current ? IndexOf(order, current) : -1;
+        int at = FocusedObject is { } current ? IndexOf(order, current) : -1;
         int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? order.Count - 1 : 1)) % order.Count;
         _focused = order[next];
     }
 
-    /// <summary>Presses the focused control as a tap on its centre would: it becomes the selected object, then gets its press and its click.</summary>
+    /// <summary>
+    /// Presses what has the focus. A component on it that handles the key itself gets it; otherwise a UI
+    /// control is pressed as a tap on its centre would press it (it becomes the selected object, then gets
+    /// its press and its click), and a 3D object gets a tap at its centre.
+    /// </summary>
     public void SubmitFocused()
     {
-        if (FocusedControl is not { } control || !IsFocusable(control, out var centre)) return;
+        if (FocusedObject is not { } target || !Locate(target, out var centre, out _)) return;
+        bool handled = false;
+        foreach (var c in target.Components.ToArray())
+            if (c is ISubmitHandler handler && c.IsActiveAndEnabled)
+            {
+                handled = true;
+                Engine.RunGuarded(c, "OnSubmit", handler.OnSubmit);
+            }
+        if (handled) return;
+        if (target.GetComponent<FocusTarget>() is { } tapped && UiLayout.RootCanvasOf(target) is null)
+        {
+            tapped.Tap(centre);
+            return;
+        }
         EndPress();
-        var target = control.SceneObject;
         SelectedObject = target;
         var pointer = new PointerEventData(centre) { HitObject = target };
         var down = HandlerObject<IPointerDownHandler>(target);
@@ -103,7 +120,7 @@ public sealed class EventSystem : Component
     internal void ProcessKeys()
     {
         if (!IsActiveAndEnabled) return;
-        if (_focused is not null && FocusedControl is null) _focused = null;
+        if (_focused is not null && FocusedObject is null) _focused = null;
         foreach (var key in Engine.Input.NavigationKeys)
         {
             switch (key)
@@ -115,16 +132,37 @@ public sealed class EventSystem : Component
         }
     }
 
-    private bool IsFocusable(Selectable control, out Vector2 centre)
+    /// <summary>Where a press on the object lands and the rect it covers, when the keyboard may rest on it now.</summary>
+    private bool Locate(SceneObject o, out Vector2 centre, out ScreenRect bounds)
+    {
+        bounds = default;
+        if (UiLayout.RootCanvasOf(o) is null)
+        {
+            centre = default;
+            return o.GetComponent<FocusTarget>() is { } target && target.TryLocate(out centre, out bounds);
+        }
+        centre = default;
+        if (FocusableControl(o) is not { } control || !IsReachableControl(control, out centre)) return false;
+        if (UiLayout.Resolve(o) is { } node) bounds = node.Corners.Bounds;
+        return true;
+    }
+
+    private static Selectable? FocusableControl(SceneObject o)
+    {
+        foreach (var control in o.GetComponents<Selectable>()) return control;
+        return null;
+    }
+
+    private bool IsReachableControl(Selectable control, out Vector2 centre)
     {
         centre = default;
         return control.IsInteractable && ControlScreenPoint.IsReachable(Scene, control.SceneObject, out centre);
     }
 
-    private static int IndexOf(IReadOnlyList<Selectable> order, Selectable control)
+    private static int IndexOf(IReadOnlyList<SceneObject> order, SceneObject o)
     {
         for (int i = 0; i < order.Count; i++)
-            if (ReferenceEquals(order[i], control)) return i;
+            if (ReferenceEquals(order[i], o)) return i;
         return -1;
     }
 

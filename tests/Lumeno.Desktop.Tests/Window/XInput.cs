@@ -23,6 +23,14 @@ public sealed class XInput(VirtualScreen screen)
     /// <summary>A key stroke: down and up sent back to back.</summary>
     public void Key(string key) => Run("key", key);
 
+    /// <summary>Holds a key down for a while, then lets it go.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        Run("keydown", key);
+        Thread.Sleep(time);
+        Run("keyup", key);
+    }
+
     private string Run(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
