@@ -31,6 +31,9 @@ public sealed class DesktopHost
     /// <summary>How long a scripted frame waits at most for the worker's running actions.</summary>
     private static readonly TimeSpan ScriptWorkerWait = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>The log line that says the scene is up and drawing, for whoever waits on the program from outside.</summary>
+    public const string FirstFrameLine = "The first frame is on screen.";
+
     private readonly DesktopOptions _options;
     private readonly Action<Engine> _registerScenes;
     private readonly TextWriter _out;
@@ -178,8 +181,10 @@ public sealed class DesktopHost
         bool scriptDone = false;
         var measured = new List<List<double>>();
         var frameClock = new System.Diagnostics.Stopwatch();
+        var kiosk = _options.Kiosk ? Showroom(engine, renderer, services, Box) : null;
 
-        while (!Raylib.WindowShouldClose())
+        // The showroom ends only by its key chord (or a script's end), not by the window's close button.
+        while (kiosk is not null || !Raylib.WindowShouldClose())
         {
             if (runner is not null)
             {
@@ -207,11 +212,13 @@ public sealed class DesktopHost
             frameClock.Restart();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
             var state = pointer.Read();
+            if (state.QuitChord) break;
+            float dt = fixedStep ? 1f / FrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (kiosk is not null) state = kiosk.Next(state, dt);
             // Borderless full screen keeps the device picture letterboxed as in any other window size.
             if (state.FullScreenToggled) Raylib.ToggleBorderlessWindowed();
             var box = Box();
             translator.Apply(state, box);
-            float dt = fixedStep ? 1f / FrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             engine.Step(dt);
             services.Audio?.Update();
             Present(renderer, box);
@@ -220,7 +227,11 @@ public sealed class DesktopHost
                 while (measured.Count < timed.MeasureSection) measured.Add([]);
                 measured[timed.MeasureSection - 1].Add(frameClock.Elapsed.TotalMilliseconds);
             }
-            firstFrame ??= SinceProcessStart();
+            if (firstFrame is null)
+            {
+                firstFrame = SinceProcessStart();
+                engine.Log.Info(FirstFrameLine);
+            }
             frames++;
         }
         if (_options.Bench)
@@ -250,6 +261,15 @@ public sealed class DesktopHost
             }
         }
         return exit;
+    }
+
+    /// <summary>Full screen, and the tour ready for when nobody is there; the idle time is the option's, else the setting's.</summary>
+    private KioskMode Showroom(Engine engine, SceneRenderer renderer, DesktopServices services, Func<Letterbox> box)
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        float idle = _options.KioskIdle ?? KioskMode.IdleFromSettings(services.Settings, engine.Log);
+        var targets = new SceneTargets(engine, renderer, box);
+        return new KioskMode(idle, p => new ScriptRunner(AttractTour.Steps, p, targets, FrameRate), () => KioskMode.GoHome(engine), engine.Log);
     }
 
     /// <summary>Shows the device picture scaled into the window, bars where the aspects differ.</summary>

@@ -7,7 +7,8 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Lumeno.Desktop [--device phone|tablet|WxH] [--data-dir PATH] [--script FILE] [--frames N] " +
-        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera] [--list-names] [--verbose]";
+        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera] [--list-names] [--verbose] " +
+        "[--kiosk [--kiosk-idle SECONDS]]";
 
     public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
     public string? DataDir { get; init; }
@@ -25,6 +26,11 @@ public sealed record DesktopOptions
     public bool ListNames { get; init; }
     /// <summary>Information lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>The showroom: full screen, the attract tour after a while without input, quit only by Ctrl+Alt+Q.</summary>
+    public bool Kiosk { get; init; }
+    /// <summary>Seconds without input before the showroom goes home and plays its tour; null means the setting's.</summary>
+    public float? KioskIdle { get; init; }
 
     /// <summary>Runs that must give the same result on a fast and a slow machine step a fixed time per frame.</summary>
     public bool FixedTimeStep => ScriptPath is not null || Frames is not null || Bench || ListNames;
@@ -69,10 +75,18 @@ public sealed record DesktopOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--list-names": o = o with { ListNames = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--kiosk": o = o with { Kiosk = true }; break;
+                case "--kiosk-idle":
+                    var idle = Value();
+                    if (!float.TryParse(idle, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || seconds < 1 || seconds > KioskMode.MaxIdleSeconds)
+                        throw new UsageException($"--kiosk-idle takes a number of seconds from 1 to {KioskMode.MaxIdleSeconds}, not \"{idle}\"");
+                    o = o with { KioskIdle = seconds };
+                    break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }
         if (o.Baseline && !o.Bench) throw new UsageException("--baseline only goes with --bench");
+        if (o.KioskIdle is not null && !o.Kiosk) throw new UsageException("--kiosk-idle only goes with --kiosk");
         return o;
     }
 }

@@ -15,4 +15,6 @@ public readonly record struct PointerState(
     IReadOnlyList<NavigationKey>? Keys = null,
     bool FullScreenToggled = false,
     string? Text = null,
-    Vector2 Arrows = default);
+    Vector2 Arrows = default,
+    bool AnyKey = false,
+    bool QuitChord = false);

@@ -8,7 +8,7 @@ namespace Lumeno.Desktop.Input;
 /// The real mouse, keyboard and touch screen through Raylib. Button presses and the Escape key come from
 /// the window library's event queue, so a click or a key stroke that is over between two frames still counts.
 /// Escape is the back key; Tab and Shift+Tab move the UI focus, Enter and Space press the focused control;
-/// + and - are a wheel notch each way; F11 asks for full screen; the arrow keys are held as a direction (a
+/// + and - are a wheel notch each way; F11 asks for full screen; Ctrl+Alt+Q asks to quit; the arrow keys are held as a direction (a
 /// stroke over between two frames counts for one).
 /// </summary>
 public sealed class RaylibPointer : IPointerDevice
@@ -31,19 +31,26 @@ public sealed class RaylibPointer : IPointerDevice
             touches = new List<(int, Vector2)>(count);
             for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         }
-        bool back = false, fullScreen = false;
+        bool back = false, fullScreen = false, anyKey = false, quit = false;
         float wheel = Raylib.GetMouseWheelMove();
         List<NavigationKey>? keys = null;
         System.Text.StringBuilder? text = null;
         var arrows = new Vector2(Held(KeyboardKey.Right) - Held(KeyboardKey.Left), Held(KeyboardKey.Up) - Held(KeyboardKey.Down));
         var struck = Vector2.Zero;
         // Every key that went down since the last frame, even one already released again.
+        // A chord struck quicker than a frame has its modifiers already up when it is read; they still count
+        // when they went down in the same frame.
+        bool ctrl = CtrlDown(), alt = AltDown();
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
+            anyKey = true;
+            ctrl |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            alt |= (KeyboardKey)key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             // Enter and Backspace reach a text field as characters too; Enter also presses the focus below.
             if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter) (text ??= new()).Append(InputState.Enter);
             else if (key == (int)KeyboardKey.Backspace) (text ??= new()).Append(InputState.Backspace);
-            if (key == (int)KeyboardKey.Escape) back = true;
+            if (IsQuitChord((KeyboardKey)key, ctrl, alt)) quit = true;
+            else if (key == (int)KeyboardKey.Escape) back = true;
             else if (ArrowOf((KeyboardKey)key) is var arrow && arrow != Vector2.Zero) struck += arrow;
             else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
             else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
@@ -64,8 +71,17 @@ public sealed class RaylibPointer : IPointerDevice
             keys,
             fullScreen,
             text?.ToString(),
-            arrows);
+            arrows,
+            anyKey,
+            quit);
     }
+
+    /// <summary>Ctrl+Alt+Q ends the program, also where Escape and the window's close button do not (the showroom).</summary>
+    internal static bool IsQuitChord(KeyboardKey key, bool ctrl, bool alt) => key == KeyboardKey.Q && ctrl && alt;
+
+    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>The way an arrow key points, x right and y up; zero for other keys.</summary>
     internal static Vector2 ArrowOf(KeyboardKey key) => key switch

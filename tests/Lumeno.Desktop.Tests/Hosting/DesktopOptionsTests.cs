@@ -26,6 +26,10 @@ public class DesktopOptionsTests
         Assert.Equal("to-a-screen.txt", bench.ScriptPath);
         var listing = DesktopOptions.Parse(["--list-names", "--verbose"]);
         Assert.True(listing.ListNames && listing.Verbose && listing.FixedTimeStep);
+        var kiosk = DesktopOptions.Parse(["--kiosk", "--kiosk-idle", "2.5"]);
+        Assert.True(kiosk.Kiosk && !kiosk.FixedTimeStep);
+        Assert.Equal(2.5f, kiosk.KioskIdle);
+        Assert.Null(DesktopOptions.Parse(["--kiosk"]).KioskIdle);
     }
 
     [Theory]
@@ -59,6 +63,9 @@ public class DesktopOptionsTests
     [InlineData("--frames takes a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames takes a whole number", "--frames", "ten")]
     [InlineData("--baseline only goes with --bench", "--baseline")]
+    [InlineData("--kiosk-idle only goes with --kiosk", "--kiosk-idle", "30")]
+    [InlineData("--kiosk-idle takes a number of seconds from 1 to 86400, not \"0.5\"", "--kiosk", "--kiosk-idle", "0.5")]
+    [InlineData("--kiosk-idle takes a number of seconds", "--kiosk", "--kiosk-idle", "soon")]
     [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "")]
     [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "  ")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)

@@ -36,4 +36,12 @@ public class KeyMapTests
             [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), Vector2.Zero],
             new[] { KeyboardKey.Right, KeyboardKey.Left, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab }.Select(RaylibPointer.ArrowOf));
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.Q, true, true, true)]
+    [InlineData(KeyboardKey.Q, true, false, false)]
+    [InlineData(KeyboardKey.Q, false, true, false)]
+    [InlineData(KeyboardKey.W, true, true, false)]
+    public void Only_Ctrl_Alt_Q_is_the_quit_chord(KeyboardKey key, bool ctrl, bool alt, bool quits) =>
+        Assert.Equal(quits, RaylibPointer.IsQuitChord(key, ctrl, alt));
 }

@@ -17,9 +17,12 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
     private readonly string _dir = Directory.CreateTempSubdirectory("lumeno-keys-").FullName;
     private readonly XInput _x = new(screen);
 
-    /// <summary>Frames let pass after each press, for the screen to settle; the window gets more time, as a loaded machine draws slower.</summary>
+    /// <summary>
+    /// Frames let pass after each press, for the screen to settle. The window runs on the clock, not a fixed
+    /// step, and gets more time, so that a loaded machine drawing a few frames a second still settles.
+    /// </summary>
     private const int SettleFrames = 90;
-    private static readonly TimeSpan WindowSettle = TimeSpan.FromSeconds(2.5);
+    private static readonly TimeSpan WindowSettle = TimeSpan.FromSeconds(4);
 
     public void Dispose() => Directory.Delete(_dir, true);
 
@@ -73,11 +76,19 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
     private (byte[] Shot, string[] Saved) RunByKeyboard(string name, Plan plan)
     {
         var data = In("data-" + name);
-        var run = Task.Run(() => DesktopProgram.Run(screen, ["--data-dir", data, "--frames", "1800", "--screenshot", In(name + ".png")]));
+        var run = Task.Run(() => DesktopProgram.Run(screen, ["--data-dir", data, "--screenshot", In(name + ".png")]));
         _x.WaitForWindow(DesktopHost.Title);
-        // Time for the scene to come up and settle as the plan's did.
-        Thread.Sleep(6000);
+        // Until the scene is up, then time for it to settle as the plan's did.
+        var log = Path.Combine(data, "lumeno.log");
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !(File.Exists(log) && File.ReadAllText(log).Contains(DesktopHost.FirstFrameLine)); )
+        {
+            Assert.True(waited.Elapsed < DesktopProgram.Limit, "the program never drew its first frame");
+            Thread.Sleep(200);
+        }
+        Thread.Sleep(WindowSettle);
         foreach (var stroke in plan.Strokes) stroke(_x);
+        // The chord ends the program, which writes its last frame.
+        _x.Key("ctrl+alt+q");
         var outcome = run.Result;
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         var album = Path.Combine(data, "LumenoScreenshots");
