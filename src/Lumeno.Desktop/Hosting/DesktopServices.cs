@@ -90,10 +90,10 @@ public sealed class DesktopServices : IDisposable
     public void AttachScreen(Engine engine, SceneRenderer renderer, int refreshRate)
     {
         Registry.Set<IDisplay>(new DeviceDisplay(engine.Screen, refreshRate));
-        var reader = new RenderTargetScreenReader(renderer);
+        var reader = new RenderTargetScreenReader(renderer, () => engine.Scene);
         Registry.Set<IScreenReader>(reader);
         Registry.Set<IGalleryWriter>(new ScreenGalleryWriter(engine.AtEndOfFrame, reader, Worker, Registry.Get<IGallery>(),
-            Registry.Get<IFileSystem>(), Registry.Get<IDataFolder>(), engine.Log));
+            Registry.Get<IFileSystem>(), Registry.Get<IDataFolder>(), engine.Log, Settings));
     }
 
     public void Dispose()

@@ -192,9 +192,11 @@ public sealed class SceneRenderer : IDisposable
     /// The last frame as the GPU keeps it, bottom row first, in one copy: the rows are turned and made
     /// opaque (what the screen shows is, whatever alpha blending left in the target) by whoever takes it.
     /// </summary>
-    public unsafe ScreenPixels GrabPixels()
+    public ScreenPixels GrabPixels() => Read(Target.Texture);
+
+    private static unsafe ScreenPixels Read(Texture2D texture)
     {
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        var image = Raylib.LoadImageFromTexture(texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -209,6 +211,60 @@ public sealed class SceneRenderer : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Largest side of an off-screen picture; what every OpenGL 3.3 driver takes.</summary>
+    public const int MaxLargeSide = 8192;
+
+    /// <summary>
+    /// Draws the scene once more, off-screen, at <paramref name="scale"/> times the device's size (less where that
+    /// would pass <see cref="MaxLargeSide"/>), and reads it back in one copy, as <see cref="GrabPixels"/> reads a frame.
+    /// The target lives only for the picture, so it costs no memory between captures.
+    /// </summary>
+    public ScreenPixels RenderLarge(Scene scene, int scale)
+    {
+        scale = LargeScale(scale);
+        if (scale == 1) return GrabPixels();
+        var large = Raylib.LoadRenderTexture(Width * scale, Height * scale);
+        if (!Raylib.IsRenderTextureValid(large)) return GrabPixels();
+        try
+        {
+            Raylib.BeginTextureMode(large);
+            Raylib.ClearBackground(ClearColor.ToRaylib());
+            if (Camera.Main(scene) is { } camera)
+            {
+                var view = WorldView.Of(camera);
+                _meshPass.Collect(scene, view);
+                _spritePass.Collect(scene, view);
+                var saved = view.Begin();
+                _meshPass.DrawOpaque(view, null);
+                _spritePass.Draw(null);
+                _meshPass.DrawGlass(view, null);
+                WorldView.End(saved);
+            }
+            // The interface is laid out in device pixels; the target is larger by the scale.
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1);
+            _uiPass.ClipScale = scale;
+            try
+            {
+                _uiPass.Draw(scene, null);
+            }
+            finally
+            {
+                _uiPass.ClipScale = 1;
+                Rlgl.PopMatrix();
+            }
+            Raylib.EndTextureMode();
+            return Read(large.Texture);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(large);
+        }
+    }
+
+    /// <summary>The scale <see cref="RenderLarge"/> draws at: the one asked for, less where the picture would pass <see cref="MaxLargeSide"/>.</summary>
+    public int LargeScale(int scale) => Math.Clamp(scale, 1, Math.Max(1, MaxLargeSide / Math.Max(Width, Height)));
 
     public void Dispose()
     {

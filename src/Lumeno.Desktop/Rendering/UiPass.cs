@@ -100,7 +100,9 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                 case Kind.Clip:
                     if (clipped) Raylib.EndScissorMode();
                     clipped = c.Version == 1;
-                    if (clipped) Raylib.BeginScissorMode((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.A.W);
+                    // The clip is cut in the target's pixels when the pass draws into a larger one.
+                    int k = ClipScale;
+                    if (clipped) Raylib.BeginScissorMode((int)c.A.X * k, (int)c.A.Y * k, (int)c.A.Z * k, (int)c.A.W * k);
                     break;
                 case Kind.Ring:
                     Rlgl.DrawRenderBatchActive();
@@ -312,4 +314,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(GlSpace.ToRaylibY(r.Y, deviceHeight)) - yTop;
         _commands.Add(new Command(Kind.Clip, default, null, 1, default, new Vector4(x, yTop, Math.Max(0, w), Math.Max(0, h)), default, default, default));
     }
+
+    /// <summary>Target pixels per device pixel: the clip is cut in the target's pixels when the pass draws into a larger one.</summary>
+    public int ClipScale { get; set; } = 1;
 }

@@ -1,11 +1,12 @@
 using Lumeno.Desktop.Rendering;
 using Lumeno.Platform.Rendering;
+using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Services;
 
 /// <summary>Reads the frame the renderer last drew, at the device's size. Main thread only, as it talks to the GPU.</summary>
-public sealed class RenderTargetScreenReader(SceneRenderer renderer) : IScreenReader
+public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?>? scene = null) : IScreenReader
 {
     public int Reads { get; private set; }
 
@@ -21,5 +22,14 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer) : IScreenRe
     {
         Reads++;
         return renderer.GrabPixels();
+    }
+
+    /// <summary>The scene drawn again off-screen at the scale, read in one copy; the frame itself when there is no scene.</summary>
+    public int LargeScale(int scale) => scene is null ? 1 : renderer.LargeScale(scale);
+
+    public ScreenPixels GrabLarge(int scale)
+    {
+        Reads++;
+        return scene?.Invoke() is { } s ? renderer.RenderLarge(s, scale) : renderer.GrabPixels();
     }
 }

@@ -21,4 +21,13 @@ public interface IScreenReader
         ReadScreen(picture);
         return new ScreenPixels(picture.Width, picture.Height, picture.Pixels, bottomUp: false, makeOpaque: false);
     }
+
+    /// <summary>
+    /// The screen drawn anew off-screen at <paramref name="scale"/> times its size, for a picture sharp enough
+    /// to print; a host that cannot draw larger (or not that large) gives what it can, down to the screen itself.
+    /// </summary>
+    ScreenPixels GrabLarge(int scale) => Grab();
+
+    /// <summary>The scale <see cref="GrabLarge"/> draws at when asked for <paramref name="scale"/>: 1 where the host cannot draw larger.</summary>
+    int LargeScale(int scale) => 1;
 }

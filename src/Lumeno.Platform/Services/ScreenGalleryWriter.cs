@@ -7,15 +7,19 @@ namespace Lumeno.Platform.Services;
 
 /// <summary>
 /// The gallery writer: grabs the screen at the end of the frame of the call (on the main loop, as the
-/// screen reader must), then makes the picture, encodes it and writes it into the album on the worker. The album
+/// screen reader must), drawn at a multiple of its size where the host can, then makes the picture, encodes it and writes it into the album on the worker. The album
 /// write goes through <see cref="IGallery"/>, whose file system writes aside and renames, so a reader never
 /// sees half a picture under its final name.
 /// </summary>
 public sealed class ScreenGalleryWriter(
     Action<Action> atEndOfFrame, IScreenReader screen, IWorker worker, IGallery gallery, IFileSystem files,
-    IDataFolder dataFolder, DebugLog log) : IGalleryWriter
+    IDataFolder dataFolder, DebugLog log, ISettingsStore? settings = null) : IGalleryWriter
 {
     public const int JpegQuality = 90;
+    /// <summary>The setting that says how many times the device size a saved picture is drawn at, so that it prints sharp.</summary>
+    public const string ScaleSetting = "captureScale";
+    public const int DefaultScale = 2;
+    public const int MaxScale = 4;
 
     private readonly object _gate = new();
     private readonly HashSet<string> _reserved = new(StringComparer.Ordinal);
@@ -66,7 +70,10 @@ public sealed class ScreenGalleryWriter(
         ScreenPixels pixels;
         try
         {
-            pixels = screen.Grab();
+            int scale = screen.LargeScale(Scale());
+            pixels = scale > 1 ? screen.GrabLarge(scale) : screen.Grab();
+            // An area is given in screen pixels; the picture has more of them.
+            if (scale > 1 && !area.IsWhole) area = new ScreenArea(area.X * scale, area.Y * scale, area.Width * scale, area.Height * scale);
         }
         catch (Exception e)
         {
@@ -83,6 +90,23 @@ public sealed class ScreenGalleryWriter(
             Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
         }
     }
+
+    /// <summary>The setting's whole number from 1 to 4; 2 when it is not set, and said once when it is no such number.</summary>
+    public int Scale()
+    {
+        var text = settings?.GetString(ScaleSetting) ?? "";
+        if (text.Length == 0) return DefaultScale;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int scale)
+            && scale is >= 1 and <= MaxScale) return scale;
+        if (_badScale != text)
+        {
+            _badScale = text;
+            log.Info($"The setting {ScaleSetting} is \"{text}\", not a whole number from 1 to {MaxScale}; pictures are saved at {DefaultScale} times the screen.");
+        }
+        return DefaultScale;
+    }
+
+    private string? _badScale;
 
     private void Write(ScreenPixels pixels, ScreenArea area, string fileName, string album, string type)
     {

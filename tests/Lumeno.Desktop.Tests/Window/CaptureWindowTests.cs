@@ -46,13 +46,14 @@ public sealed class CaptureWindowTests(VirtualScreen screen) : IDisposable
     [Theory]
     [InlineData("phone", 1920, 1080)]
     [InlineData("tablet", 2048, 1536)]
-    public void The_saved_jpeg_is_the_device_screen_without_the_interface(string device, int width, int height)
+    public void The_saved_jpeg_is_the_device_screen_without_the_interface_drawn_at_twice_its_size(string device, int width, int height)
     {
         var run = Run(CaptureOnTheWall + "quit\n", device);
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        var saved = ImageCodec.Decode(File.ReadAllBytes(SavedPicture()));
-        Assert.Equal((width, height), (saved.Width, saved.Height));
+        var large = ImageCodec.Decode(File.ReadAllBytes(SavedPicture()));
+        Assert.Equal((2 * width, 2 * height), (large.Width, large.Height));
+        var saved = Halved(large);
         var withUi = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(_dir, "with-interface.png")));
         var without = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(_dir, "without-interface.png")));
         // The wall panel on the left and the capture button at the top right are interface.
@@ -113,6 +114,24 @@ public sealed class CaptureWindowTests(VirtualScreen screen) : IDisposable
     }
 
     /// <summary>The mean colour difference of two pictures over a region, 0 (same) to 1.</summary>
+    /// <summary>Each 2x2 block of pixels averaged into one.</summary>
+    private static Texture Halved(Texture large)
+    {
+        int w = large.Width / 2, h = large.Height / 2;
+        var px = new byte[w * h * 4];
+        var src = large.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int a = ((2 * y) * large.Width + 2 * x) * 4 + c, b = a + large.Width * 4;
+                    px[(y * w + x) * 4 + c] = (byte)((src[a] + src[a + 4] + src[b] + src[b + 4] + 2) / 4);
+                }
+        var halved = new Texture(1, 1, "halved");
+        halved.Replace(w, h, px);
+        return halved;
+    }
+
     private static double MeanDifference(Texture a, Texture b, int x0, int y0, int w, int h)
     {
         double sum = 0;

@@ -120,6 +120,55 @@ public class GalleryWriterTests
         }
     }
 
+    /// <summary>A screen that can be drawn larger, up to a limit, as a desktop's off-screen target can.</summary>
+    private sealed class LargeScreen(int width, int height, int limit) : IScreenReader
+    {
+        public List<int> Asked { get; } = [];
+
+        public void ReadScreen(Texture target) => target.Replace(width, height, Fill(width, height));
+
+        public int LargeScale(int scale) => Math.Min(scale, limit);
+
+        public ScreenPixels GrabLarge(int scale)
+        {
+            Asked.Add(scale);
+            return new ScreenPixels(width * scale, height * scale, Fill(width * scale, height * scale), bottomUp: false, makeOpaque: false);
+        }
+
+        private static byte[] Fill(int w, int h) => Enumerable.Repeat((byte)200, w * h * 4).ToArray();
+    }
+
+    [Theory]
+    [InlineData("", 3, 128, 64, false)]     // not set: twice the screen
+    [InlineData("1", 3, 64, 32, false)]
+    [InlineData("4", 3, 192, 96, false)]    // no larger than the host can draw
+    [InlineData("9", 3, 128, 64, true)]     // not a scale from 1 to 4: said, and twice the screen
+    [InlineData("big", 3, 128, 64, true)]
+    public void The_picture_is_drawn_at_the_scale_the_setting_asks_for_within_what_the_host_can(string setting, int limit, int width, int height, bool said)
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        var settings = new MemorySettingsStore();
+        if (setting.Length > 0) settings.SetString(ScreenGalleryWriter.ScaleSetting, setting);
+        var screen = new LargeScreen(64, 32, limit);
+        var writer = new ScreenGalleryWriter(host.Engine.AtEndOfFrame, screen, host.Worker, host.Gallery, host.Files,
+            host.Services.Get<IDataFolder>(), host.Log, settings);
+        host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
+        {
+            writer.SaveScreen("whole.jpg", Album, "jpg", ScreenArea.Whole);
+            writer.SaveScreen("part.png", Album, "png", new ScreenArea(8, 4, 16, 8));
+        });
+        host.Engine.LoadScene("s");
+        host.Step();
+
+        var whole = ImageCodec.Decode(host.Files.ReadAllBytes($"/data/{Album}/whole.jpg"));
+        Assert.Equal((width, height), (whole.Width, whole.Height));
+        // An area of the screen is the same part of the larger picture.
+        var part = ImageCodec.Decode(host.Files.ReadAllBytes($"/data/{Album}/part.png"));
+        Assert.Equal((16 * width / 64, 8 * width / 64), (part.Width, part.Height));
+        Assert.Equal(width == 64 ? 0 : 2, screen.Asked.Count);
+        Assert.Equal(said, host.Log.Entries.Count(e => e.Text.Contains(ScreenGalleryWriter.ScaleSetting)) == 1);
+    }
+
     private sealed class Caller : Lumeno.Platform.Scenes.Component
     {
         public Action? Act;
