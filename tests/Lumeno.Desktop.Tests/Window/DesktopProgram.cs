@@ -24,7 +24,8 @@ public static class DesktopProgram
     private const int CrashedOnSegfault = 128 + 11;
 
     /// <summary>Runs the program to its end; relative paths it is given resolve against <paramref name="workingDirectory"/> (default: the test folder).</summary>
-    public static Outcome Run(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? environment = null, string? workingDirectory = null)
+    public static Outcome Run(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? environment = null, string? workingDirectory = null,
+        TimeSpan? limit = null)
     {
         var argList = args.ToList();
         var outcome = RunOnce(screen, argList, environment, workingDirectory);
@@ -60,11 +61,11 @@ public static class DesktopProgram
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(Limit))
+        if (!p.WaitForExit(limit ?? Limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The program ran past {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{output}\n{error}");
+            throw new TimeoutException($"The program ran past {(limit ?? Limit).TotalSeconds} s: {string.Join(' ', args)}\n{output}\n{error}");
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, output.ToString(), error.ToString());

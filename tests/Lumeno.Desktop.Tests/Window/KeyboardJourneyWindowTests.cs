@@ -76,7 +76,8 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
     private (byte[] Shot, string[] Saved) RunByKeyboard(string name, Plan plan)
     {
         var data = In("data-" + name);
-        var run = Task.Run(() => DesktopProgram.Run(screen, ["--data-dir", data, "--screenshot", In(name + ".png")]));
+        // A person's pace on a loaded machine: the strokes alone take a minute, so the program gets longer than a script's run.
+        var run = Task.Run(() => DesktopProgram.Run(screen, ["--data-dir", data, "--screenshot", In(name + ".png")], limit: TimeSpan.FromMinutes(6)));
         _x.WaitForWindow(DesktopHost.Title);
         // Until the scene is up, then time for it to settle as the plan's did.
         var log = Path.Combine(data, "lumeno.log");
