@@ -87,6 +87,7 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
             Thread.Sleep(200);
         }
         Thread.Sleep(WindowSettle);
+        _x.FocusWindow(DesktopHost.Title);
         foreach (var stroke in plan.Strokes) stroke(_x);
         // The chord ends the program, which writes its last frame.
         _x.Key("ctrl+alt+q");

@@ -17,6 +17,17 @@ public sealed class XInput(VirtualScreen screen)
         return new Geometry(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
+    /// <summary>
+    /// Gives the window with this title the keyboard and puts the pointer over it (with no window manager the
+    /// keys go where the pointer is, and a closed window before it may have left the focus nowhere).
+    /// </summary>
+    public void FocusWindow(string title)
+    {
+        var g = WaitForWindow(title);
+        Run("mousemove", (g.X + g.Width / 2).ToString(CultureInfo.InvariantCulture), (g.Y + g.Height / 2).ToString(CultureInfo.InvariantCulture));
+        Run("search", "--onlyvisible", "--name", title, "windowfocus", "--sync");
+    }
+
     /// <summary>Moves the pointer there and clicks: press and release sent back to back.</summary>
     public void Click(int x, int y) => Run("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
