@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
@@ -220,19 +221,34 @@ public sealed class SceneRenderer : IDisposable
     /// would pass <see cref="MaxLargeSide"/>), and reads it back in one copy, as <see cref="GrabPixels"/> reads a frame.
     /// The target lives only for the picture, so it costs no memory between captures.
     /// </summary>
-    public ScreenPixels RenderLarge(Scene scene, int scale)
+    public ScreenPixels RenderLarge(Scene scene, int scale) => RenderLargeBand(scene, scale, 0, 1);
+
+    /// <summary>
+    /// Band <paramref name="band"/> (from the top) of <paramref name="bands"/> of the picture <see cref="RenderLarge"/> draws:
+    /// the full width and that share of the rows, drawn through a view narrowed to them, so that each band
+    /// costs about what a frame does.
+    /// </summary>
+    public ScreenPixels RenderLargeBand(Scene scene, int scale, int band, int bands)
     {
         scale = LargeScale(scale);
         if (scale == 1) return GrabPixels();
-        var large = Raylib.LoadRenderTexture(Width * scale, Height * scale);
-        if (!Raylib.IsRenderTextureValid(large)) return GrabPixels();
+        int width = Width * scale, height = Height * scale;
+        int top = (int)((long)height * band / bands), bottom = (int)((long)height * (band + 1) / bands);
+        var large = Raylib.LoadRenderTexture(width, bottom - top);
+        if (!Raylib.IsRenderTextureValid(large)) throw new InvalidOperationException($"A {width}x{bottom - top} render target could not be made.");
         try
         {
             Raylib.BeginTextureMode(large);
             Raylib.ClearBackground(ClearColor.ToRaylib());
             if (Camera.Main(scene) is { } camera)
             {
-                var view = WorldView.Of(camera);
+                var whole = WorldView.Of(camera);
+                // The rows top..bottom of the picture fill the band: clip-space y is stretched and shifted to them.
+                float yTop = 1 - 2f * top / height, yBottom = 1 - 2f * bottom / height;
+                var narrow = Matrix4x4.Identity;
+                narrow.M22 = 2 / (yTop - yBottom);
+                narrow.M42 = -(yTop + yBottom) / (yTop - yBottom);
+                var view = whole with { Projection = whole.Projection * narrow };
                 _meshPass.Collect(scene, view);
                 _spritePass.Collect(scene, view);
                 var saved = view.Begin();
@@ -241,10 +257,12 @@ public sealed class SceneRenderer : IDisposable
                 _meshPass.DrawGlass(view, null);
                 WorldView.End(saved);
             }
-            // The interface is laid out in device pixels; the target is larger by the scale.
+            // The interface is laid out in device pixels: scaled up, and moved up by the rows above the band.
             Rlgl.PushMatrix();
+            Rlgl.Translatef(0, -top, 0);
             Rlgl.Scalef(scale, scale, 1);
             _uiPass.ClipScale = scale;
+            _uiPass.ClipTop = top;
             try
             {
                 _uiPass.Draw(scene, null);
@@ -252,6 +270,7 @@ public sealed class SceneRenderer : IDisposable
             finally
             {
                 _uiPass.ClipScale = 1;
+                _uiPass.ClipTop = 0;
                 Rlgl.PopMatrix();
             }
             Raylib.EndTextureMode();

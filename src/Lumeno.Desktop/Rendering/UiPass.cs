@@ -102,7 +102,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                     clipped = c.Version == 1;
                     // The clip is cut in the target's pixels when the pass draws into a larger one.
                     int k = ClipScale;
-                    if (clipped) Raylib.BeginScissorMode((int)c.A.X * k, (int)c.A.Y * k, (int)c.A.Z * k, (int)c.A.W * k);
+                    if (clipped) Raylib.BeginScissorMode((int)c.A.X * k, (int)c.A.Y * k - ClipTop, (int)c.A.Z * k, (int)c.A.W * k);
                     break;
                 case Kind.Ring:
                     Rlgl.DrawRenderBatchActive();
@@ -317,4 +317,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
 
     /// <summary>Target pixels per device pixel: the clip is cut in the target's pixels when the pass draws into a larger one.</summary>
     public int ClipScale { get; set; } = 1;
+
+    /// <summary>The target's first row in the larger picture, when the pass draws one band of it.</summary>
+    public int ClipTop { get; set; }
 }

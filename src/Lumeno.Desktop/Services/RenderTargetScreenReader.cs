@@ -27,6 +27,15 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
     /// <summary>The scene drawn again off-screen at the scale, read in one copy; the frame itself when there is no scene.</summary>
     public int LargeScale(int scale) => scene is null ? 1 : renderer.LargeScale(scale);
 
+    /// <summary>As many bands as the scale multiplies the pixels: each band has the screen's count of them.</summary>
+    public int LargeBands(int scale) => scale * scale;
+
+    public ScreenPixels GrabLargeBand(int scale, int band, int bands)
+    {
+        Reads++;
+        return scene?.Invoke() is { } s ? renderer.RenderLargeBand(s, scale, band, bands) : renderer.GrabPixels();
+    }
+
     public ScreenPixels GrabLarge(int scale)
     {
         Reads++;

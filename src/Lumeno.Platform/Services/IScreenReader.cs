@@ -30,4 +30,13 @@ public interface IScreenReader
 
     /// <summary>The scale <see cref="GrabLarge"/> draws at when asked for <paramref name="scale"/>: 1 where the host cannot draw larger.</summary>
     int LargeScale(int scale) => 1;
+
+    /// <summary>
+    /// In how many bands, one a frame, the host draws a picture of that scale so that no frame draws much more
+    /// than the screen itself; 1 draws it whole in one frame.
+    /// </summary>
+    int LargeBands(int scale) => 1;
+
+    /// <summary>Band <paramref name="band"/> (from the top) of <paramref name="bands"/> of the screen drawn at the scale: the full width, a share of the height.</summary>
+    ScreenPixels GrabLargeBand(int scale, int band, int bands) => GrabLarge(scale);
 }

@@ -67,13 +67,19 @@ public sealed class ScreenGalleryWriter(
 
     private void Grab(string fileName, string album, string type, ScreenArea area)
     {
+        int scale = screen.LargeScale(Scale());
+        // An area is given in screen pixels; the picture has more of them.
+        if (scale > 1 && !area.IsWhole) area = new ScreenArea(area.X * scale, area.Y * scale, area.Width * scale, area.Height * scale);
+        int bands = scale > 1 ? Math.Max(1, screen.LargeBands(scale)) : 1;
+        if (bands > 1)
+        {
+            GrabBand(new List<ScreenPixels>(bands), bands, scale, fileName, album, type, area);
+            return;
+        }
         ScreenPixels pixels;
         try
         {
-            int scale = screen.LargeScale(Scale());
             pixels = scale > 1 ? screen.GrabLarge(scale) : screen.Grab();
-            // An area is given in screen pixels; the picture has more of them.
-            if (scale > 1 && !area.IsWhole) area = new ScreenArea(area.X * scale, area.Y * scale, area.Width * scale, area.Height * scale);
         }
         catch (Exception e)
         {
@@ -89,6 +95,26 @@ public sealed class ScreenGalleryWriter(
         {
             Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
         }
+    }
+
+    /// <summary>One band at the end of each frame, so that no frame draws the whole large picture; the worker stacks them.</summary>
+    private void GrabBand(List<ScreenPixels> got, int bands, int scale, string fileName, string album, string type, ScreenArea area)
+    {
+        try
+        {
+            got.Add(screen.GrabLargeBand(scale, got.Count, bands));
+        }
+        catch (Exception e)
+        {
+            log.Info($"The screen could not be read for {fileName}: {e.Message}");
+            return;
+        }
+        if (got.Count < bands)
+        {
+            atEndOfFrame(() => GrabBand(got, bands, scale, fileName, album, type, area));
+            return;
+        }
+        worker.Run(() => Write(ScreenPixels.Stack(got), area, fileName, album, type));
     }
 
     /// <summary>The setting's whole number from 1 to 4; 2 when it is not set, and said once when it is no such number.</summary>

@@ -52,6 +52,23 @@ public sealed class ScreenPixels
         return new TextureSnapshot(w, h, px, name);
     }
 
+    /// <summary>Bands of one picture, top band first, as one picture. Takes each band's pixels over.</summary>
+    public static ScreenPixels Stack(IReadOnlyList<ScreenPixels> bands)
+    {
+        if (bands.Count == 1) return bands[0];
+        int width = bands[0].Width, height = bands.Sum(b => b.Height);
+        if (bands.Any(b => b.Width != width)) throw new ArgumentException("The bands are not of one width.", nameof(bands));
+        var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        int at = 0;
+        foreach (var band in bands)
+        {
+            var rows = band.Finish();
+            rows.CopyTo(rgba, at);
+            at += rows.Length;
+        }
+        return new ScreenPixels(width, height, rgba, bottomUp: false, makeOpaque: false);
+    }
+
     private byte[] Finish()
     {
         if (Interlocked.Exchange(ref _taken, 1) != 0) throw new InvalidOperationException("The screen pixels were already taken.");

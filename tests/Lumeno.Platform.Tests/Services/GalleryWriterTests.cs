@@ -169,6 +169,53 @@ public class GalleryWriterTests
         Assert.Equal(said, host.Log.Entries.Count(e => e.Text.Contains(ScreenGalleryWriter.ScaleSetting)) == 1);
     }
 
+    /// <summary>A screen drawn larger in bands, each band a grey of its own, that notes the frame of each read.</summary>
+    private sealed class BandedScreen(Lumeno.Platform.Frame.Engine engine, int width, int height) : IScreenReader
+    {
+        public List<(int Band, long Frame)> Reads { get; } = [];
+
+        public void ReadScreen(Texture target) => target.Replace(width, height, new byte[width * height * 4]);
+
+        public int LargeScale(int scale) => scale;
+
+        public int LargeBands(int scale) => scale * scale;
+
+        public ScreenPixels GrabLargeBand(int scale, int band, int bands)
+        {
+            Reads.Add((band, engine.Time.FrameCount));
+            int rows = height * scale / bands;
+            var px = new byte[width * scale * rows * 4];
+            for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(40 * (band + 1)), (byte)(40 * (band + 1)), (byte)(40 * (band + 1)), 255);
+            // Read as a GPU keeps it, bottom row first: the band's top row is its last.
+            for (int x = 0; x < width * scale; x++) px[((rows - 1) * width * scale + x) * 4] = 250;
+            return new ScreenPixels(width * scale, rows, px, bottomUp: true, makeOpaque: true);
+        }
+    }
+
+    [Fact]
+    public void A_picture_drawn_in_bands_reads_one_band_a_frame_and_stacks_them_top_first()
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        var screen = new BandedScreen(host.Engine, 64, 32);
+        var writer = new ScreenGalleryWriter(host.Engine.AtEndOfFrame, screen, host.Worker, host.Gallery, host.Files,
+            host.Services.Get<IDataFolder>(), host.Log, new MemorySettingsStore());
+        host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
+            writer.SaveScreen("banded.png", Album, "png", ScreenArea.Whole));
+        host.Engine.LoadScene("s");
+        host.StepFrames(6);
+
+        Assert.Equal([0, 1, 2, 3], screen.Reads.Select(r => r.Band));
+        Assert.Equal(4, screen.Reads.Select(r => r.Frame).Distinct().Count());
+        var picture = ImageCodec.Decode(host.Files.ReadAllBytes($"/data/{Album}/banded.png"));
+        Assert.Equal((128, 64), (picture.Width, picture.Height));
+        for (int band = 0; band < 4; band++)
+        {
+            Assert.Equal(40 * (band + 1), (int)MathF.Round(picture.GetPixel(5, band * 16 + 8).G * 255));
+            // Each band's top row is where it belongs.
+            Assert.Equal(250, (int)MathF.Round(picture.GetPixel(5, band * 16).R * 255));
+        }
+    }
+
     private sealed class Caller : Lumeno.Platform.Scenes.Component
     {
         public Action? Act;
