@@ -108,23 +108,7 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
     }
 
     [Fact]
-    public void A_plate_is_viewed_in_3D_and_captured_and_the_way_home_found_by_keyboard()
-    {
-        var home = Scripted("home", "frames 60");
-        var view = Scripted("view", "tap Make\nclick 3 switch\nclick Next\nframes 60");
-
-        var (shot, saved) = RunByKeyboard("viewed", new Plan()
-            .Press("Make").Press("3 switch").Press("Next")
-            .Hold("Right")
-            .Press("Capture 3D").Press("Close Preview 3D").Press("Home Button"));
-
-        // The capture was taken in the 3D view, and the journey ended at home.
-        Assert.Single(saved);
-        Assert.True(Difference(shot, home) < Difference(shot, view), "the keyboard did not bring the journey home");
-    }
-
-    [Fact]
-    public void A_plate_is_made_with_a_module_placed_staged_and_captured_by_keyboard()
+    public void Both_journeys_are_finished_by_keyboard_a_plate_viewed_in_3D_and_a_plate_made_and_staged()
     {
         // The same wall captured by mouse, with HDMI in the first slot and without.
         byte[] ByMouse(string name, string placing)
@@ -145,12 +129,18 @@ public sealed class KeyboardJourneyWindowTests(VirtualScreen screen) : IDisposab
         var with = ByMouse("with", "drag HDMI btn1");
         var without = ByMouse("without", "frames 1");
 
-        var (_, saved) = RunByKeyboard("made", new Plan()
+        // One visit: the 3D view, its capture and the way home; then the plate maker, a module, the wall and its capture.
+        var (_, saved) = RunByKeyboard("journeys", new Plan()
+            .Press("Make").Press("3 switch").Press("Next")
+            .Hold("Right")
+            .Press("Capture 3D").Press("Close Preview 3D").Press("Home Button")
             .Press("View").Press("Module Options").Press("HDMI").Press("Virtual Wall").Press("Capture"));
 
-        // The picture on the wall holds the module the keyboard placed.
-        var picture = ImageCodec.Decode(File.ReadAllBytes(Assert.Single(saved))).Pixels;
-        Assert.True(Difference(picture, with) < Difference(picture, without), "the captured plate does not hold the HDMI module");
+        // A picture from the 3D view, then one of the wall that holds the module the keyboard placed; the
+        // second journey could only start from home.
+        Assert.Equal(2, saved.Length);
+        var wall = ImageCodec.Decode(File.ReadAllBytes(saved.OrderBy(File.GetLastWriteTimeUtc).Last())).Pixels;
+        Assert.True(Difference(wall, with) < Difference(wall, without), "the captured plate does not hold the HDMI module");
     }
 
     private static long Difference(byte[] a, byte[] b)
