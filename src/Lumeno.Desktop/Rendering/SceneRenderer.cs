@@ -265,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
             _uiPass.ClipTop = top;
             try
             {
-                _uiPass.Draw(scene, null);
+                _uiPass.Draw(null);
             }
             finally
             {

@@ -28,9 +28,9 @@ public static class DesktopProgram
         TimeSpan? limit = null)
     {
         var argList = args.ToList();
-        var outcome = RunOnce(screen, argList, environment, workingDirectory);
+        var outcome = RunOnce(screen, argList, environment, workingDirectory, limit ?? Limit);
         if (outcome.ExitCode == CrashedOnSegfault && OnlyNotes(outcome.Output) && OnlyNotes(outcome.Error))
-            outcome = RunOnce(screen, argList, environment, workingDirectory);
+            outcome = RunOnce(screen, argList, environment, workingDirectory, limit ?? Limit);
         return outcome;
     }
 
@@ -38,7 +38,8 @@ public static class DesktopProgram
     private static bool OnlyNotes(string printed) =>
         printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).All(line => line.StartsWith("info:", StringComparison.Ordinal));
 
-    private static Outcome RunOnce(VirtualScreen screen, IReadOnlyList<string> args, IDictionary<string, string>? environment, string? workingDirectory)
+    private static Outcome RunOnce(VirtualScreen screen, IReadOnlyList<string> args, IDictionary<string, string>? environment, string? workingDirectory,
+        TimeSpan limit)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -61,11 +62,11 @@ public static class DesktopProgram
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(limit ?? Limit))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The program ran past {(limit ?? Limit).TotalSeconds} s: {string.Join(' ', args)}\n{output}\n{error}");
+            throw new TimeoutException($"The program ran past {limit.TotalSeconds} s: {string.Join(' ', args)}\n{output}\n{error}");
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, output.ToString(), error.ToString());
