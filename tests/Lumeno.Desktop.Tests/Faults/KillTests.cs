@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Lumeno.Desktop.Tests.Window;
 using Lumeno.Platform.Media;
+using Lumeno.Platform.Services;
 using Xunit.Abstractions;
 
 namespace Lumeno.Desktop.Tests.Faults;
@@ -113,7 +114,7 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
     private string[] TemporaryFiles() =>
         Directory.Exists(Album) ? Directory.GetFiles(Album).Where(f => !f.EndsWith(".jpg", StringComparison.Ordinal)).ToArray() : [];
 
-    /// <summary>Every picture decodes at the device size; every earlier one is still there; the settings and the PNG are whole.</summary>
+    /// <summary>Every picture decodes at the size pictures are saved at; every earlier one is still there; the settings and the PNG are whole.</summary>
     private List<string> Check(HashSet<string> seen)
     {
         var problems = new List<string>();
@@ -124,7 +125,7 @@ public sealed class KillTests(VirtualScreen screen, ITestOutputHelper output) : 
             try
             {
                 var t = ImageCodec.Decode(File.ReadAllBytes(picture));
-                if ((t.Width, t.Height) != (960, 540)) problems.Add($"{picture} is {t.Width}x{t.Height}");
+                if ((t.Width, t.Height) != (960 * ScreenGalleryWriter.DefaultScale, 540 * ScreenGalleryWriter.DefaultScale)) problems.Add($"{picture} is {t.Width}x{t.Height}");
             }
             catch (Exception e) { problems.Add($"{picture} does not decode: {e.Message}"); }
             seen.Add(picture);
