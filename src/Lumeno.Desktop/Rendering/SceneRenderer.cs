@@ -239,7 +239,7 @@ public sealed class SceneRenderer : IDisposable
         try
         {
             Raylib.BeginTextureMode(large);
-            Raylib.ClearBackground(ClearColor.ToRaylib());
+            WorldView? bandView = null;
             if (Camera.Main(scene) is { } camera)
             {
                 var whole = WorldView.Of(camera);
@@ -248,15 +248,9 @@ public sealed class SceneRenderer : IDisposable
                 var narrow = Matrix4x4.Identity;
                 narrow.M22 = 2 / (yTop - yBottom);
                 narrow.M42 = -(yTop + yBottom) / (yTop - yBottom);
-                var view = whole with { Projection = whole.Projection * narrow };
-                _meshPass.Collect(scene, view);
-                _spritePass.Collect(scene, view);
-                var saved = view.Begin();
-                _meshPass.DrawOpaque(view, null);
-                _spritePass.Draw(null);
-                _meshPass.DrawGlass(view, null);
-                WorldView.End(saved);
+                bandView = whole with { Projection = whole.Projection * narrow };
             }
+            DrawWorld(scene, bandView, Lighting.Of(scene), null);
             // The interface is laid out in device pixels: scaled up, and moved up by the rows above the band.
             Rlgl.PushMatrix();
             Rlgl.Translatef(0, -top, 0);
