@@ -26,8 +26,11 @@ public static class Program
         // The art is read from the last run's copies, or made on the other cores, while the window opens;
         // the scene build waits only for the pieces it reaches before they are done. Sounds are left to
         // the scene, which knows whether any can play.
-        ArtCache.Use(DataFolderLocator.ResolveArtCache(Environment.GetEnvironmentVariable));
-        _ = Task.Run(() => ArtKit.WarmUp(sounds: false));
+        if (!options.Bare)
+        {
+            ArtCache.Use(DataFolderLocator.ResolveArtCache(Environment.GetEnvironmentVariable));
+            _ = Task.Run(() => ArtKit.WarmUp(sounds: false));
+        }
         return new DesktopHost(options, SceneCatalog.Register).Run();
     }
 }

@@ -80,11 +80,50 @@ public sealed class ComposedPlate : Component
         }
         bool onWall = OnWall;
         if (onWall != wasOnWall || !onWall) Stand(onWall);
-        if (summary != null && inJourney)
+        if (summary != null && inJourney && PlacementChanged())
         {
             var text = Describe();
             if (summary.Value != text) summary.Value = text;
         }
+    }
+
+    // The frame and the modules shown in its slots when the line was last written: it is written again
+    // only when they change, rather than every frame.
+    private SceneObject? describedFrame;
+    private readonly List<SceneObject> described = [];
+    private bool describedOnce;
+
+    private bool PlacementChanged()
+    {
+        var frame = ShownFrame;
+        bool changed = !describedOnce || frame != describedFrame;
+        describedOnce = true;
+        int n = 0;
+        if (frame != null)
+        {
+            var slots = frame.Transform.Children;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                if (!slot.SceneObject.Name.StartsWith("btn", StringComparison.Ordinal)) continue;
+                var children = slot.Children;
+                for (int k = 0; k < children.Count; k++)
+                {
+                    var module = children[k].SceneObject;
+                    if (!module.ActiveSelf) continue;
+                    if (n == described.Count) { described.Add(module); changed = true; }
+                    else if (described[n] != module) { described[n] = module; changed = true; }
+                    n++;
+                }
+            }
+        }
+        if (n != described.Count)
+        {
+            described.RemoveRange(n, described.Count - n);
+            changed = true;
+        }
+        describedFrame = frame;
+        return changed;
     }
 
     /// <summary>"3 modules: Fan regulator · Switch", the shown frame's modules from the left.</summary>

@@ -232,8 +232,7 @@ public sealed class pinchZoomNew : Component
     private void DragPlate(Touch touch)
     {
         m_PointerEventData = new PointerEventData(touch.Position);
-        var hits = m_Raycaster != null ? m_Raycaster.HitTest(m_PointerEventData.Position) : [];
-        if (hits.Count > 0)
+        if (m_Raycaster != null && m_Raycaster.TopmostAt(m_PointerEventData.Position) is not null)
         {
             Log.Info("OverUI");
             return;

@@ -15,7 +15,10 @@ namespace Lumeno.Desktop.Bench;
 public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopServices services, TextWriter output)
 {
     public const int WarmupFrames = 60;
-    public const int MeasuredFrames = 600;
+    public const int DefaultMeasuredFrames = 600;
+
+    /// <summary>How many frames are timed after the warm-up.</summary>
+    public int MeasuredFrames { get; init; } = DefaultMeasuredFrames;
 
     /// <summary>When the window, still bare, showed its first (empty) frame; the first frame's figure is compared with it.</summary>
     public TimeSpan? BareWindowFrame { get; init; }
@@ -97,9 +100,10 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         output.WriteLine(string.Create(c, $"bench: first frame {firstFrame.TotalMilliseconds:0} ms after start"));
         if (BareWindowFrame is { } bare)
             output.WriteLine(string.Create(c, $"bench: the bare window's first frame {bare.TotalMilliseconds:0} ms after start, {firstFrame / bare:0.00}x"));
-        output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(times):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms"));
+        var timed = times.AsSpan(0, Math.Max(1, measured)).ToArray();
+        output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(timed):0.00} ms, p99 {FrameStats.Percentile(timed, 99):0.00} ms, worst {timed.Max():0.00} ms"));
         if (replay is null)
-            output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring, {allocated / (double)Math.Max(1, measured) / 1024:0.0} KB allocated a frame on the main thread"));
+            output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring, {allocated / (double)Math.Max(1, measured):0} bytes allocated a frame on the main thread"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: {drawn} of {measured} frames drew; the others kept the picture before them, nothing in it having changed"));
         if (replay is null)

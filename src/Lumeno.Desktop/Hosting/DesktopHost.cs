@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Lumeno.Desktop.Automation;
@@ -88,6 +89,7 @@ public sealed class DesktopHost
             _err.WriteLine($"error: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" refused the window {WindowLayer.StartTries} times; is it busy or full? {DisplayCheck.Hint}");
             return ExitFailed;
         }
+        if (_options.Bare) return BareWindow(device);
         // The services and the scene need no window, so they are made while the window opens.
         var prepared = Task.Run(() => Prepare(dataFolder, log, device));
         var flags = ConfigFlags.ResizableWindow;
@@ -131,8 +133,34 @@ public sealed class DesktopHost
             engine.Render = renderer.Render;
 
             if (_options.Bench && script is null)
-                return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame }.Run(_options.Baseline, _options.ScreenshotPath);
+                return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame, MeasuredFrames = MeasuredFrames }
+                    .Run(_options.Baseline, _options.ScreenshotPath);
             return Loop(engine, renderer, services, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            _logFile?.Dispose();
+        }
+    }
+
+    /// <summary>The window opened as <see cref="Run"/> opens it, one empty frame, and its time: what the program's first frame is compared with.</summary>
+    private int BareWindow(DeviceProfile device)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                _err.WriteLine("error: no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
+                return ExitFailed;
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: bare window, first frame {SinceProcessStart().TotalMilliseconds:0} ms after start"));
+            return ExitOk;
         }
         finally
         {
@@ -166,6 +194,8 @@ public sealed class DesktopHost
         try { prepared.GetAwaiter().GetResult().Services.Dispose(); }
         catch (Exception) { /* the window could not open; that is what is reported */ }
     }
+
+    private int MeasuredFrames => _options.Frames ?? BenchRunner.DefaultMeasuredFrames;
 
     private int Loop(Engine engine, SceneRenderer renderer, DesktopServices services, IReadOnlyList<ScriptStep>? script)
     {
@@ -201,7 +231,8 @@ public sealed class DesktopHost
                     break;
                 }
             }
-            if (_options.Frames is int limit && frames >= limit) break;
+            // With the bench, --frames is the number of frames it measures once the script is done.
+            if (!_options.Bench && _options.Frames is int limit && frames >= limit) break;
             // Without a script the names are those of the first screen, once it has come up.
             if (_options.ListNames && runner is null && frames >= ListNamesAfterFrames) break;
 
@@ -243,7 +274,7 @@ public sealed class DesktopHost
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)
-            return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame }
+            return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame, MeasuredFrames = MeasuredFrames }
                 .Run(_options.Baseline, _options.ScreenshotPath, firstFrame, () => translator.Apply(pointer.Read(), Box()));
 
         if (_options.ScreenshotPath is { } shot)

@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Lumeno.Desktop [--device phone|tablet|WxH] [--data-dir PATH] [--script FILE] [--frames N] " +
-        "[--screenshot PATH] [--bench [--baseline]] [--wall-photo PATH] [--synthetic-camera] [--list-names] [--verbose] " +
+        "[--screenshot PATH] [--bench [--baseline | --bare]] [--wall-photo PATH] [--synthetic-camera] [--list-names] [--verbose] " +
         "[--kiosk [--kiosk-idle SECONDS]]";
 
     public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public bool Bench { get; init; }
     public bool Baseline { get; init; }
+    /// <summary>Open the window as the program does, show one empty frame, say when, and end: the bench's reference.</summary>
+    public bool Bare { get; init; }
     public bool Help { get; init; }
     /// <summary>A photo of the user's wall for the real-wall backdrop, as if dropped onto the window.</summary>
     public string? WallPhotoPath { get; init; }
@@ -72,6 +74,7 @@ public sealed record DesktopOptions
                 case "--wall-photo": o = o with { WallPhotoPath = Value() }; break;
                 case "--synthetic-camera": o = o with { SyntheticCamera = true }; break;
                 case "--baseline": o = o with { Baseline = true }; break;
+                case "--bare": o = o with { Bare = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--list-names": o = o with { ListNames = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
@@ -87,6 +90,8 @@ public sealed record DesktopOptions
         }
         if (o.Baseline && !o.Bench) throw new UsageException("--baseline only goes with --bench");
         if (o.KioskIdle is not null && !o.Kiosk) throw new UsageException("--kiosk-idle only goes with --kiosk");
+        if (o.Bare && !o.Bench) throw new UsageException("--bare only goes with --bench");
+        if (o.Bare && (o.Baseline || o.ScriptPath is not null)) throw new UsageException("--bare opens a window and nothing else; it takes no --baseline or --script");
         return o;
     }
 }

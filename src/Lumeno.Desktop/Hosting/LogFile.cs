@@ -43,7 +43,13 @@ public sealed class LogFile : IDisposable
             LogLevel.Notice => "note",
             _ => "info",
         };
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {entry.Text.ReplaceLineEndings(" ")}");
+        var text = entry.Text.ReplaceLineEndings(" ");
+        var now = DateTime.Now;
+        // A line is made on the stack where it fits: some components log a line every frame.
+        Span<char> buffer = stackalloc char[512];
+        ReadOnlySpan<char> line = buffer.TryWrite(CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {level}: {text}", out int length)
+            ? buffer[..length]
+            : string.Create(CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {level}: {text}");
         lock (_gate)
         {
             if (_writer is null) return;

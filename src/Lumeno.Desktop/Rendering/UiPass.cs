@@ -201,14 +201,14 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         float left = sprite.Border.X, top = sprite.Border.Y, right = sprite.Border.Z, bottom = sprite.Border.W;
         float sx = left + right > size.X && left + right > 0 ? size.X / (left + right) : 1;
         float sy = top + bottom > size.Y && top + bottom > 0 ? size.Y / (top + bottom) : 1;
-        float[] xs = [min.X, min.X + left * sx, min.X + size.X - right * sx, min.X + size.X];
-        float[] ys = [min.Y, min.Y + bottom * sy, min.Y + size.Y - top * sy, min.Y + size.Y];
+        ReadOnlySpan<float> xs = [min.X, min.X + left * sx, min.X + size.X - right * sx, min.X + size.X];
+        ReadOnlySpan<float> ys = [min.Y, min.Y + bottom * sy, min.Y + size.Y - top * sy, min.Y + size.Y];
         var scale = node.Scale;
         var (u1, u2) = MiddleBand(r.X + left, r.X + r.Width - right, (xs[2] - xs[1]) * scale.X);
         var (v1, v2) = MiddleBand(r.Y + top, r.Y + r.Height - bottom, (ys[2] - ys[1]) * scale.Y);
-        float[] us = [r.X / tw, u1 / tw, u2 / tw, (r.X + r.Width) / tw];
+        ReadOnlySpan<float> us = [r.X / tw, u1 / tw, u2 / tw, (r.X + r.Width) / tw];
         // Local y grows upwards, texture rows downwards.
-        float[] vs = [(r.Y + r.Height) / th, v2 / th, v1 / th, r.Y / th];
+        ReadOnlySpan<float> vs = [(r.Y + r.Height) / th, v2 / th, v1 / th, r.Y / th];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -254,7 +254,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
             lines = cached.Lines;
         else
         {
-            lines = TextLayout.Arrange(text.Value, rect, size, text.Alignment, text.Wrap, s => Raylib.MeasureTextEx(font, s, size, 0).X);
+            lines = Arrange(text, rect, size, font);
             _layouts[text] = new LaidOut(text.Value, size, rect, text.Alignment, text.Wrap, font.Texture.Id, lines);
         }
         var tint = color.ToRaylib();
@@ -264,6 +264,10 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
             _commands.Add(new Command(Kind.Text, font.Texture, line.Text, 0, default, new Vector4(line.TopLeft, size, 0), default, tint, font));
         }
     }
+
+    // Apart from DrawText, so that the measuring closure is made only when a label is laid out anew.
+    private static List<TextLayout.Line> Arrange(Text text, Vector4 rect, float size, Font font) =>
+        TextLayout.Arrange(text.Value, rect, size, text.Alignment, text.Wrap, s => Raylib.MeasureTextEx(font, s, size, 0).X);
 
     private static ScreenQuad Corners(in UiNode node, Vector2 min, Vector2 size) => new(
         node.ToScreen(min), node.ToScreen(new Vector2(min.X + size.X, min.Y)),

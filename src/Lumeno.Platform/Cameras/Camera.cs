@@ -57,9 +57,10 @@ public sealed class Camera : Component
     public static Camera? Main(Scene scene)
     {
         Camera? first = null;
-        foreach (var camera in scene.FindComponents<Camera>())
+        // Asked for by the renderer and by components every frame, so without an enumerator.
+        foreach (var c in scene.ShownComponents)
         {
-            if (!camera.Enabled) continue;
+            if (c is not Camera { Enabled: true, IsDestroyed: false } camera || !camera.SceneObject.ActiveInHierarchy) continue;
             if (camera.Name == "Main Camera") return camera;
             first ??= camera;
         }

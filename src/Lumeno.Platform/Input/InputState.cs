@@ -11,8 +11,13 @@ public sealed class InputState
 {
     private readonly object _gate = new();
     private readonly List<(Kind Kind, int Id, Vector2 Pos)> _queue = [];
-    private readonly SortedDictionary<int, Touch> _touches = new();
+    private readonly SortedList<int, Touch> _touches = new();
     private Touch[] _frame = [];
+    // Kept between frames, so that sampling a frame allocates nothing while the fingers stay the same.
+    private readonly List<(Kind Kind, int Id, Vector2 Pos)> _events = [];
+    private readonly List<(Kind Kind, int Id, Vector2 Pos)> _deferred = [];
+    private readonly List<int> _ids = [];
+    private readonly HashSet<int> _began = [];
     private bool _backQueued;
     private readonly List<NavigationKey> _navigation = [];
     private readonly List<string> _dropped = [];
@@ -105,13 +110,21 @@ public sealed class InputState
     /// </summary>
     public bool TextEntry { get; set; }
 
+    private bool IsDeferred(int id)
+    {
+        foreach (var d in _deferred)
+            if (d.Id == id) return true;
+        return false;
+    }
+
     /// <summary>Builds this frame's touches from the events fed since the last frame.</summary>
     public void Sample()
     {
-        (Kind Kind, int Id, Vector2 Pos)[] events;
+        var events = _events;
+        events.Clear();
         lock (_gate)
         {
-            events = _queue.ToArray();
+            events.AddRange(_queue);
             _queue.Clear();
             BackPressed = _backQueued;
             _backQueued = false;
@@ -134,19 +147,23 @@ public sealed class InputState
         }
 
         // Fingers that ended last frame are gone; the rest stand still until an event says otherwise.
-        foreach (var id in _touches.Keys.ToArray())
+        _ids.Clear();
+        _ids.AddRange(_touches.Keys);
+        foreach (var id in _ids)
         {
             var t = _touches[id];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.Remove(id);
             else _touches[id] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         }
 
-        var deferred = new List<(Kind, int, Vector2)>();
-        var began = new HashSet<int>();
+        var deferred = _deferred;
+        var began = _began;
+        deferred.Clear();
+        began.Clear();
         foreach (var e in events)
         {
             bool known = _touches.TryGetValue(e.Id, out var t);
-            if (deferred.Any(d => d.Item2 == e.Id)) { deferred.Add(e); continue; }
+            if (IsDeferred(e.Id)) { deferred.Add(e); continue; }
             switch (e.Kind)
             {
                 case Kind.Press when !known:
@@ -177,7 +194,9 @@ public sealed class InputState
         if (deferred.Count > 0)
             lock (_gate) _queue.InsertRange(0, deferred);
 
-        _frame = _touches.Values.ToArray();
+        // A new array only when the number of fingers changes: a reader of one frame's touches does not keep them.
+        if (_frame.Length != _touches.Count) _frame = new Touch[_touches.Count];
+        _touches.Values.CopyTo(_frame, 0);
 
         var primary = _touches.TryGetValue(0, out var p) ? p : (Touch?)null;
         PointerDown = primary?.Phase == TouchPhase.Began;

@@ -29,9 +29,13 @@ public abstract class Collider : Component
     {
         get
         {
+            // Read for every collider in every frame, so without an enumerator.
             for (var t = SceneObject.Transform; t is not null; t = t.Parent)
-                foreach (var c in t.SceneObject.Components)
-                    if (c is Rigidbody { IsDestroyed: false, Enabled: true } body) return body;
+            {
+                var components = t.SceneObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Rigidbody { IsDestroyed: false, Enabled: true } body) return body;
+            }
             return null;
         }
     }

@@ -111,13 +111,18 @@ public sealed class MeshCollider : Collider
         // The world-space cache must not be shared with the original.
         _world = [];
         _indices = [];
+        _candidates = [];
         _cachedMesh = null;
         _cachedVersion = -1;
     }
 
+    // Contacts are tested every frame; each collider keeps its own list, so the two of a test stay apart.
+    private List<int> _candidates = [];
+
     private List<int> Candidates(in Bounds region)
     {
-        var list = new List<int>();
+        var list = _candidates;
+        list.Clear();
         for (int t = 0; t < TriangleCount; t++)
         {
             var (a, b, c) = Triangle(t);

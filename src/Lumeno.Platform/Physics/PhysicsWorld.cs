@@ -12,6 +12,21 @@ namespace Lumeno.Platform.Physics;
 public sealed class PhysicsWorld(Engine engine)
 {
     private Dictionary<ColliderPair, (Contact ForA, Contact ForB)> _touching = [];
+    // Kept between frames: the step's lists, last frame's table of contacts to fill anew, the sweep's entries.
+    private Dictionary<ColliderPair, (Contact ForA, Contact ForB)> _spare = [];
+    private readonly List<(Contact ForA, Contact ForB)> _ended = [], _begun = [], _continued = [];
+    private readonly HashSet<ColliderPair> _now = [];
+    private Entry[] _entries = [];
+    private readonly List<Component> _receivers = [];
+
+    private readonly record struct Entry(Collider Collider, Bounds Bounds, Rigidbody? Body, int Order);
+
+    // A static comparison: sorting with it makes no delegate each frame.
+    private static readonly Comparison<Entry> ByMinX = static (a, b) =>
+    {
+        int byX = a.Bounds.Min.X.CompareTo(b.Bounds.Min.X);
+        return byX != 0 ? byX : a.Order.CompareTo(b.Order);
+    };
 
     internal Engine Engine { get; } = engine;
 
@@ -51,13 +66,18 @@ public sealed class PhysicsWorld(Engine engine)
         var live = CollectLive(scene, _stepLive);
         var now = FindTouching(live);
 
-        var ended = new List<(Contact ForA, Contact ForB)>();
+        var ended = _ended;
+        var begun = _begun;
+        var continued = _continued;
+        ended.Clear();
+        begun.Clear();
+        continued.Clear();
         foreach (var (pair, contacts) in _touching)
             if (!now.Contains(pair)) ended.Add(contacts);
 
-        var begun = new List<(Contact, Contact)>();
-        var continued = new List<(Contact, Contact)>();
-        var next = new Dictionary<ColliderPair, (Contact ForA, Contact ForB)>(now.Count);
+        // Last frame's table is filled anew as this frame's, so that a steady frame allocates nothing.
+        var next = _spare;
+        next.Clear();
         foreach (var pair in now)
         {
             if (_touching.TryGetValue(pair, out var contacts)) continued.Add(contacts);
@@ -70,6 +90,7 @@ public sealed class PhysicsWorld(Engine engine)
             next[pair] = contacts;
         }
         // Swap before any hook runs, so a hook that casts rays or reads the count sees this frame.
+        _spare = _touching;
         _touching = next;
 
         foreach (var c in ended) Deliver(c, static (x, k) => x.OnContactEnd(k), "OnContactEnd");
@@ -81,6 +102,7 @@ public sealed class PhysicsWorld(Engine engine)
     internal void Reset()
     {
         _touching = [];
+        _spare = [];
         _stepLive.Clear();
     }
 
@@ -101,23 +123,22 @@ public sealed class PhysicsWorld(Engine engine)
     }
 
     /// <summary>Sweep over the x extent of the bounds, then the exact test for pairs with a rigid body.</summary>
-    private static HashSet<ColliderPair> FindTouching(List<Collider> live)
+    private HashSet<ColliderPair> FindTouching(List<Collider> live)
     {
-        var entries = new (Collider Collider, Bounds Bounds, Rigidbody? Body, int Order)[live.Count];
-        for (int i = 0; i < live.Count; i++)
-            entries[i] = (live[i], live[i].WorldBounds, live[i].AttachedRigidbody, i);
-        Array.Sort(entries, static (a, b) =>
-        {
-            int byX = a.Bounds.Min.X.CompareTo(b.Bounds.Min.X);
-            return byX != 0 ? byX : a.Order.CompareTo(b.Order);
-        });
+        int count = live.Count;
+        if (_entries.Length < count) _entries = new Entry[count];
+        var entries = _entries;
+        for (int i = 0; i < count; i++)
+            entries[i] = new Entry(live[i], live[i].WorldBounds, live[i].AttachedRigidbody, i);
+        entries.AsSpan(0, count).Sort(ByMinX);
 
-        var touching = new HashSet<ColliderPair>();
-        for (int i = 0; i < entries.Length; i++)
+        var touching = _now;
+        touching.Clear();
+        for (int i = 0; i < count; i++)
         {
             var a = entries[i];
             float maxX = a.Bounds.Max.X;
-            for (int j = i + 1; j < entries.Length && entries[j].Bounds.Min.X <= maxX; j++)
+            for (int j = i + 1; j < count && entries[j].Bounds.Min.X <= maxX; j++)
             {
                 var b = entries[j];
                 if (a.Body is null && b.Body is null) continue;
@@ -129,6 +150,8 @@ public sealed class PhysicsWorld(Engine engine)
                 touching.Add(pair);
             }
         }
+        // The entries hold no collider past the step.
+        Array.Clear(entries, 0, count);
         return touching;
     }
 
@@ -152,7 +175,16 @@ public sealed class PhysicsWorld(Engine engine)
 
     private void DeliverToObject(SceneObject target, Contact contact, Action<Component, Contact> hook, string name)
     {
-        foreach (var c in target.Components.ToArray())
-            if (c.IsActiveAndEnabled) Engine.Invoke(c, name, () => hook(c, contact));
+        // Over a copy, as a hook may add or remove components; hooks never deliver contacts themselves.
+        var receivers = _receivers;
+        receivers.Clear();
+        receivers.AddRange(target.Components);
+        foreach (var c in receivers)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { hook(c, contact); }
+            catch (Exception e) when (!Engine.ThrowOnFault) { Engine.ReportFault(c, name, e); }
+        }
+        receivers.Clear();
     }
 }

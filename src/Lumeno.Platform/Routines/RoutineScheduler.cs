@@ -18,33 +18,46 @@ internal sealed class RoutineScheduler(Engine engine)
     }
 
     /// <summary>The routine phase after the per-frame steps.</summary>
-    public void AdvanceMain() => AdvanceWhere(r => r.Kind switch
-    {
-        Routine.ResumeKind.NextFrame => r.YieldedFrame < engine.Time.FrameCount,
-        Routine.ResumeKind.Time => engine.Time.Time >= r.ResumeAt - 1e-6,
-        Routine.ResumeKind.Condition => r.Condition!(),
-        _ => false,
-    });
+    public void AdvanceMain() => Advance(endOfFrame: false);
 
     /// <summary>The end-of-frame phase, after rendering.</summary>
     /// <summary>Each routine resumes at most once per phase, so one that waits for the end of the frame
     /// again from here resumes at the end of the next frame.</summary>
-    public void AdvanceEndOfFrame() => AdvanceWhere(r => r.Kind == Routine.ResumeKind.EndOfFrame);
+    public void AdvanceEndOfFrame() => Advance(endOfFrame: true);
 
-    private void AdvanceWhere(Func<Routine, bool> ready)
+    // The routines as the phase began, kept between phases so that a steady frame allocates nothing;
+    // those started during the phase wait for the next one.
+    private readonly List<Routine> _snapshot = [];
+
+    private bool IsReady(Routine r, bool endOfFrame) => endOfFrame
+        ? r.Kind == Routine.ResumeKind.EndOfFrame
+        : r.Kind switch
+        {
+            Routine.ResumeKind.NextFrame => r.YieldedFrame < engine.Time.FrameCount,
+            Routine.ResumeKind.Time => engine.Time.Time >= r.ResumeAt - 1e-6,
+            Routine.ResumeKind.Condition => r.Condition!(),
+            _ => false,
+        };
+
+    private void Advance(bool endOfFrame)
     {
-        var snapshot = _all.ToArray();
+        if (_all.Count == 0) return;
+        var snapshot = _snapshot;
+        snapshot.Clear();
+        snapshot.AddRange(_all);
+        var clock = engine.Time;
         foreach (var r in snapshot)
         {
             if (r.IsFinished) continue;
             bool go;
-            try { go = ready(r); }
+            try { go = IsReady(r, endOfFrame); }
             catch (Exception e) { engine.ReportFault(r.Owner, "routine wait", e); r.Stop(); continue; }
             if (!go) continue;
-            var clock = engine.Time;
-            engine.RunGuarded(r.Owner, "routine", () => r.Advance(clock.Time, clock.FrameCount));
+            try { r.Advance(clock.Time, clock.FrameCount); }
+            catch (Exception e) when (!engine.ThrowOnFault) { engine.ReportFault(r.Owner, "routine", e); }
         }
-        _all.RemoveAll(r =>
+        snapshot.Clear();
+        _all.RemoveAll(static r =>
         {
             if (!r.IsFinished) return false;
             if (!r.Owner.IsDestroyed) r.Owner.Routines.Forget(r);

@@ -78,6 +78,26 @@ public sealed class Canvas : Component
         return hits;
     }
 
+    // Kept between calls: a finger held down is hit-tested every frame it moves.
+    private readonly List<UiNode> _hitNodes = [];
+
+    /// <summary>The topmost raycast-target graphic under a screen point (the first that <see cref="HitTest"/>
+    /// lists), or null; nothing is allocated.</summary>
+    public Graphic? TopmostAt(Vector2 screenPoint)
+    {
+        if (!IsDrawn) return null;
+        UiLayout.Collect(this, _hitNodes);
+        for (int i = _hitNodes.Count - 1; i >= 0; i--)
+        {
+            var node = _hitNodes[i];
+            if (!node.Contains(screenPoint)) continue;
+            var components = node.Object.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Graphic { Enabled: true, RaycastTarget: true, IsDestroyed: false } g) return g;
+        }
+        return null;
+    }
+
     /// <summary>The drawn canvases of a scene, bottom first (the order to draw them in).</summary>
     public static IReadOnlyList<Canvas> DrawOrder(Scene scene)
     {

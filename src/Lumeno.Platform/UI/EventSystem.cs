@@ -172,7 +172,7 @@ public sealed class EventSystem : Component
     /// <summary>Any raycast target under the primary pointer (or the hover position when no finger is down).</summary>
     public bool IsPointerOverUI => IsPointerOver(Engine.Input.PointerPosition);
 
-    public bool IsPointerOver(Vector2 screenPoint) => HitTest(screenPoint).Count > 0;
+    public bool IsPointerOver(Vector2 screenPoint) => TopmostGraphicAt(screenPoint) is not null;
 
     /// <summary>The raycast-target graphics under a point on every drawn canvas, topmost first.</summary>
     public IReadOnlyList<Graphic> HitTest(Vector2 screenPoint) => HitTestScene(Scene, screenPoint);
@@ -289,10 +289,18 @@ public sealed class EventSystem : Component
         _clickEligible = false;
     }
 
-    private SceneObject? TopmostAt(Vector2 position)
+    private SceneObject? TopmostAt(Vector2 position) => TopmostGraphicAt(position)?.SceneObject;
+
+    // Kept between calls, as the pointer is hit-tested every frame a finger moves.
+    private readonly List<Canvas> _hitCanvases = [];
+
+    /// <summary>The first graphic <see cref="HitTest"/> would list, found without building the list.</summary>
+    private Graphic? TopmostGraphicAt(Vector2 position)
     {
-        var hits = HitTest(position);
-        return hits.Count > 0 ? hits[0].SceneObject : null;
+        Canvas.DrawOrder(Scene, _hitCanvases);
+        for (int i = _hitCanvases.Count - 1; i >= 0; i--)
+            if (_hitCanvases[i].TopmostAt(position) is { } hit) return hit;
+        return null;
     }
 
     /// <summary>The nearest object at or above <paramref name="from"/> with an enabled component handling <typeparamref name="T"/>.</summary>

@@ -24,9 +24,14 @@ public class FramePlacementTests
     public void Three_module_frame_places_by_the_touched_slots(string module, float[] path, string expected)
     {
         var run = PlateMakerRun.Open();
+        var summary = run.Plate.summary!;
+        Assert.Equal("3 modules: Switch \u00b7 Switch \u00b7 Switch", summary.Value);
         run.DragModule(module, path);
         Assert.Equal(expected, run.Shows());
         Assert.Equal(1, run.Copies);
+        // The line over the plate follows the placement.
+        Assert.Equal(run.Plate.Describe(), summary.Value);
+        Assert.NotEqual("3 modules: Switch \u00b7 Switch \u00b7 Switch", summary.Value);
     }
 
     public static TheoryData<string, float[], string> SixModuleFrame => new()

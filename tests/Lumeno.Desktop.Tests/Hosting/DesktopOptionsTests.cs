@@ -24,6 +24,7 @@ public class DesktopOptionsTests
         var bench = DesktopOptions.Parse(["--bench", "--baseline", "--script", "to-a-screen.txt"]);
         Assert.True(bench.Bench && bench.Baseline);
         Assert.Equal("to-a-screen.txt", bench.ScriptPath);
+        Assert.True(DesktopOptions.Parse(["--bench", "--bare"]).Bare);
         var listing = DesktopOptions.Parse(["--list-names", "--verbose"]);
         Assert.True(listing.ListNames && listing.Verbose && listing.FixedTimeStep);
         var kiosk = DesktopOptions.Parse(["--kiosk", "--kiosk-idle", "2.5"]);
@@ -66,6 +67,8 @@ public class DesktopOptionsTests
     [InlineData("--kiosk-idle only goes with --kiosk", "--kiosk-idle", "30")]
     [InlineData("--kiosk-idle takes a number of seconds from 1 to 86400, not \"0.5\"", "--kiosk", "--kiosk-idle", "0.5")]
     [InlineData("--kiosk-idle takes a number of seconds", "--kiosk", "--kiosk-idle", "soon")]
+    [InlineData("--bare only goes with --bench", "--bare")]
+    [InlineData("--bare opens a window and nothing else", "--bench", "--bare", "--script", "s.txt")]
     [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "")]
     [InlineData("--data-dir needs a folder, not an empty path", "--data-dir", "  ")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)

@@ -18,12 +18,19 @@ public class EventSystemTests
             UiScene.Box(s, "not a target", canvas, 0, 0).GetComponent<Image>()!.RaycastTarget = false;
         });
         var events = host.Events();
+        var canvas = host.Get("Canvas").GetComponent<Canvas>()!;
         Assert.Equal(["B", "A child", "A"], Names(events.HitTest(UiScene.Centre)));
+        // The topmost hit alone, found without the list, is the list's first.
+        Assert.Equal("B", canvas.TopmostAt(UiScene.Centre)?.SceneObject.Name);
 
         host.Get("A").Transform.SetAsLastSibling();
         Assert.Equal(["A child", "A", "B"], Names(events.HitTest(UiScene.Centre)));
+        Assert.Equal("A child", canvas.TopmostAt(UiScene.Centre)?.SceneObject.Name);
         Assert.Equal(["A"], Names(events.HitTest(UiScene.Centre + new Vector2(-95, 0))));
+        Assert.Equal("A", canvas.TopmostAt(UiScene.Centre + new Vector2(-95, 0))?.SceneObject.Name);
         Assert.Empty(events.HitTest(new Vector2(10, 10)));
+        Assert.Null(canvas.TopmostAt(new Vector2(10, 10)));
+        Assert.False(events.IsPointerOver(new Vector2(10, 10)));
     }
 
     [Fact]
