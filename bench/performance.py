@@ -31,7 +31,7 @@ SCREENS = [
     ("home", [], [], None),
     ("intro", ["--script", "bench/scripts/intro.txt"], None, None),
     ("3D view turning", ["--script", "bench/scripts/view3d-turning.txt"], None, None),
-    ("plate maker, filled six-module frame", ["--script", "bench/scripts/plate-maker-six.txt"], None, None),
+    ("plate maker, filled six-module frame", ["--script", "bench/scripts/plate-maker-filled.txt"], None, None),
     ("wall with paint", ["--script", "bench/scripts/wall-virtual.txt"], None, None),
     ("wall with texture", ["--script", "bench/scripts/wall-texture.txt"], None, None),
     ("real wall with a photo", ["--wall-photo", PHOTO, "--script", "bench/scripts/wall-photo.txt"], None, None),
@@ -144,9 +144,9 @@ def main():
             first_rows.append((label, pairs))
 
         rows = []
-        wanted = sum(len(DEVICES) for name, *_ in SCREENS if not args.only or args.only in name)
+        wanted = sum(len(DEVICES) for name, *_ in SCREENS if not args.only or any(o in name for o in args.only.split(",")))
         for name, program_args, baseline_args, stretch in SCREENS:
-            if args.only and args.only not in name:
+            if args.only and not any(o in name for o in args.only.split(",")):
                 continue
             for device, size in DEVICES:
                 pairs = []
