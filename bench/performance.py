@@ -31,6 +31,8 @@ SCREENS = [
     ("home", [], [], None),
     ("intro", ["--script", "bench/scripts/intro.txt"], None, None),
     ("3D view turning", ["--script", "bench/scripts/view3d-turning.txt"], None, None),
+    ("six-module 3D view at rest", ["--script", "bench/scripts/view-six.txt"], None, None),
+    ("six-module 3D view turning", ["--script", "bench/scripts/view-six-turning.txt"], None, None),
     ("plate maker, filled six-module frame", ["--script", "bench/scripts/plate-maker-filled.txt"], None, None),
     ("wall with paint", ["--script", "bench/scripts/wall-virtual.txt"], None, None),
     ("wall with texture", ["--script", "bench/scripts/wall-texture.txt"], None, None),

@@ -55,12 +55,14 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         var clock = new Stopwatch();
         var drawClock = new Stopwatch();
         var render = engine.Render;
-        int frame = 0, drawn = 0;
+        int frame = 0, drawn = 0, partial = 0;
+        long partialArea = 0;
         engine.Render = scene =>
         {
             drawClock.Restart();
             render?.Invoke(scene);
             if (renderer.LastFrameDrawn) drawn++;
+            if (renderer.LastPartialArea > 0) { partial++; partialArea += renderer.LastPartialArea; }
             int at = Math.Min(frame, MeasuredFrames - 1);
             drawTimes[at] = drawClock.Elapsed.TotalMilliseconds;
             worldTimes[at] = renderer.LastWorldMilliseconds;
@@ -106,6 +108,8 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             output.WriteLine(string.Create(c, $"bench: {renderer.Textures.Uploads - textureUploads} texture and {renderer.Meshes.Uploads - meshUploads} mesh uploads while measuring, {allocated / (double)Math.Max(1, measured):0} bytes allocated a frame on the main thread"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: {drawn} of {measured} frames drew; the others kept the picture before them, nothing in it having changed"));
+        if (replay is null && partial > 0)
+            output.WriteLine(string.Create(c, $"bench: {partial} of those drew only the part that changed, {100.0 * partialArea / partial / ((double)renderer.Width * renderer.Height):0.0} % of the picture on average"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: of which the engine step median {FrameStats.Median(stepTimes):0.00} ms, issuing the draws {FrameStats.Median(drawTimes):0.00} ms (3D {FrameStats.Median(worldTimes):0.00}, UI {FrameStats.Median(uiTimes):0.00}), the rest is the GPU and presenting"));
         output.WriteLine(string.Create(c, $"bench: peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set peak)"));

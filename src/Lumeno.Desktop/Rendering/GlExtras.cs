@@ -113,6 +113,7 @@ internal static unsafe class GlExtras
 
     public static bool IsComplete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
-    public static void Blit(int width, int height) =>
-        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+    /// <summary>Copies the read buffer's rect (x0, y0)-(x1, y1), rows from the bottom, to the same place of the draw buffer.</summary>
+    public static void Blit(int x0, int y0, int x1, int y1) =>
+        _blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit, Nearest);
 }

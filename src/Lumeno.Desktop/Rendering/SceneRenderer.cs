@@ -26,7 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpritePass _spritePass;
     private readonly UiPass _uiPass;
     private Lighting _lighting = Lighting.Studio;
-    private readonly WorldKey _worldKey = new();
+    private readonly WorldKey _worldKey;
     private readonly WorldLayer _layer;
     private bool _composeStale = true;
     private int _stillFrames = SettleFrames;
@@ -44,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
             throw new InvalidOperationException($"A {width}x{height} render target could not be made.");
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
         _layer = new WorldLayer(width, height);
+        _worldKey = new WorldKey(width, height);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _spritePass = new SpritePass(_shader, _meshes, _textures);
         _uiPass = new UiPass(_textures, _fonts, height);
@@ -83,6 +84,16 @@ public sealed class SceneRenderer : IDisposable
         WorldView? view = camera is null ? null : WorldView.Of(camera);
         var light = Lighting.Of(scene);
         bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
+        if (worldChanged && recorder is null && _layerCurrent && _worldKey.Region is { } region && region.Area * PartialShare <= (long)Width * Height)
+        {
+            // What changed sits off screen: the kept picture is still right.
+            if (region.IsEmpty) worldChanged = false;
+            else
+            {
+                RenderPart(scene, view, light, region, t0);
+                return;
+            }
+        }
         // A change after the view has been still a while is drawn smooth at once; changes that come close
         // together (a turn, a drag, a live camera picture) are a motion, drawn plain straight into the
         // picture. The layer falls behind while a motion is drawn past it; once the view has been still a
@@ -93,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
         bool uiChanged = _uiPass.Prepare(scene) || worldChanged || intoLayer || _composeStale;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
         bool moving = !intoLayer && (worldChanged || (uiChanged && !_layerCurrent));
+        LastPartialArea = 0;
         if (!uiChanged)
         {
             LastFrameDrawn = false;
@@ -137,6 +149,63 @@ public sealed class SceneRenderer : IDisposable
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// A change that touches at most this share of the picture (the finish chips' next frames, a small object
+    /// moving) is drawn smooth into the kept layer within its pixels alone, however often it comes.
+    /// </summary>
+    public const int PartialShare = 4;
+
+    /// <summary>
+    /// The 3D view is shaded again within <paramref name="region"/> only, over the kept layer; when the
+    /// interface did not change either, only that region is resolved and the interface drawn over it again,
+    /// the rest of the picture staying as it was. Within the region every pixel comes out as a whole frame
+    /// would draw it.
+    /// </summary>
+    private void RenderPart(Scene scene, WorldView? view, Lighting light, PixelRect region, long t0)
+    {
+        bool uiChanged = _uiPass.Prepare(scene) || _composeStale;
+        LastFrameDrawn = true;
+        Version++;
+        _textures.BeginFrame();
+        _meshes.BeginFrame();
+        _stillFrames = Math.Min(_stillFrames + 1, SettleFrames);
+        _layer.Begin();
+        Scissor(region);
+        DrawWorld(scene, view, light, null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        WorldLayer.End();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(Target);
+        if (uiChanged)
+        {
+            _layer.ResolveInto(Target);
+            _uiPass.Draw(null);
+        }
+        else
+        {
+            _layer.ResolveInto(Target, region);
+            _uiPass.Draw(null, region);
+        }
+        Raylib.EndTextureMode();
+        _composeStale = false;
+        LastPartialArea = region.Area;
+        LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>Limits drawing into the bound target (of the device's size) to <paramref name="r"/>.</summary>
+    private void Scissor(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // OpenGL counts rows from the bottom.
+        Rlgl.Scissor(r.X, Height - r.Bottom, r.Width, r.Height);
+    }
+
+    /// <summary>Pixels the last frame shaded anew when it drew part of the picture; 0 when it drew the whole or kept it.</summary>
+    public long LastPartialArea { get; private set; }
 
     /// <summary>The 3D view into the bound target, cleared first.</summary>
     private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)

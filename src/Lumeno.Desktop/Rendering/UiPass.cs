@@ -75,8 +75,11 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         return changed;
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> wrote down, over whatever the bound target holds.</summary>
-    public void Draw(DrawRecorder? recorder)
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> wrote down, over whatever the bound target holds; within
+    /// <paramref name="bound"/> alone when one is given (the rest of the target keeps the same interface).
+    /// </summary>
+    public void Draw(DrawRecorder? recorder, PixelRect? bound = null)
     {
         _recorder = recorder;
         _drawnOnce = true;
@@ -85,6 +88,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         // Mirrored rects wind the other way; the UI has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        if (bound is { } whole) Raylib.BeginScissorMode(whole.X, whole.Y, whole.Width, whole.Height);
         bool clipped = false;
         foreach (var c in _commands)
         {
@@ -99,10 +103,15 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                     break;
                 case Kind.Clip:
                     if (clipped) Raylib.EndScissorMode();
-                    clipped = c.Version == 1;
+                    clipped = c.Version == 1 || bound is not null;
                     // The clip is cut in the target's pixels when the pass draws into a larger one.
                     int k = ClipScale;
-                    if (clipped) Raylib.BeginScissorMode((int)c.A.X * k, (int)c.A.Y * k - ClipTop, (int)c.A.Z * k, (int)c.A.W * k);
+                    if (clipped)
+                    {
+                        var clip = c.Version == 1 ? new PixelRect((int)c.A.X * k, (int)c.A.Y * k - ClipTop, (int)c.A.Z * k, (int)c.A.W * k) : bound!.Value;
+                        if (bound is { } b) clip = clip.Intersect(b);
+                        Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                    }
                     break;
                 case Kind.Ring:
                     Rlgl.DrawRenderBatchActive();
@@ -110,7 +119,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
                     break;
             }
         }
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped || bound is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -12,24 +12,45 @@ namespace Lumeno.Desktop.Rendering;
 /// read here that changes makes the next frame draw; a change it could miss would leave a stale picture,
 /// so it errs on the side of drawing.
 /// </summary>
-public sealed class WorldKey
+public sealed class WorldKey(int width = 0, int height = 0)
 {
     private readonly record struct Entry(object? A, object? B, int V1, int V2, Matrix4x4 M, Vector4 X, Vector4 Y);
 
     private List<Entry> _now = [];
     private List<Entry> _last = [];
+    // Which renderer each entry belongs to (-1: the camera, light and backdrop, which touch every pixel),
+    // and each renderer's pixels on screen; kept for the frame before as well.
+    private List<int> _ownersNow = [], _ownersLast = [];
+    private List<PixelRect?> _rectsNow = [], _rectsLast = [];
+    private readonly List<bool> _dirty = [];
+    private int _owner = -1;
     private bool _valid;
     private readonly List<MeshRenderer> _meshes = [];
     private readonly List<SpriteRenderer> _sprites = [];
 
+    /// <summary>Pixels a shape can reach beyond its projected corners (the smoothing's samples, rounding).</summary>
+    public const int Margin = 2;
+
     /// <summary>Forgets the last picture, so the next read counts as changed (the layer was drawn over or lost).</summary>
     public void Invalidate() => _valid = false;
+
+    /// <summary>
+    /// After a read that changed: the pixels outside which the picture stays as it was (where only some
+    /// renderers changed, their places before and after), or null where it may change anywhere (the
+    /// camera, the light or the backdrop changed, a renderer came or went, or one reaches behind the eye).
+    /// </summary>
+    public PixelRect? Region { get; private set; }
 
     /// <summary>Reads the frame; true when it differs from the last read (or nothing was read before).</summary>
     public bool Changed(Scene scene, WorldView? view, Lighting light, Color clear)
     {
         (_now, _last) = (_last, _now);
+        (_ownersNow, _ownersLast) = (_ownersLast, _ownersNow);
+        (_rectsNow, _rectsLast) = (_rectsLast, _rectsNow);
         _now.Clear();
+        _ownersNow.Clear();
+        _rectsNow.Clear();
+        _owner = -1;
         var c = ToVector(clear);
         if (view is { } v) Add(new Entry(null, null, 1, 0, v.View, c, Vector4.Zero), v.Projection);
         else Add(new Entry(null, null, 0, 0, default, c, Vector4.Zero));
@@ -37,11 +58,15 @@ public sealed class WorldKey
         Add(new Entry(null, null, 3, 0, default, new Vector4(light.SkyAmbient, 0), new Vector4(light.GroundAmbient, 0)));
         Add(new Entry(null, null, 4, 0, default, light.Surroundings, Vector4.Zero));
 
+        var viewProjection = view is { } w ? w.View * w.Projection : default;
         scene.FindComponents(_meshes);
         foreach (var r in _meshes)
         {
             var mesh = r.Mesh;
-            Add(new Entry(r, mesh, r.Enabled ? 1 : 0, mesh?.Version ?? 0, r.Transform.LocalToWorld, Vector4.Zero, Vector4.Zero));
+            var model = r.Transform.LocalToWorld;
+            _owner = _rectsNow.Count;
+            _rectsNow.Add(view is null || mesh is null ? null : Project(mesh.BoundsMin, mesh.BoundsMax, model * viewProjection));
+            Add(new Entry(r, mesh, r.Enabled ? 1 : 0, mesh?.Version ?? 0, model, Vector4.Zero, Vector4.Zero));
             foreach (var m in r.SharedMaterialsView)
             {
                 if (m is null) { Add(default); continue; }
@@ -56,23 +81,74 @@ public sealed class WorldKey
             var sprite = s.Sprite;
             var t = sprite?.Texture;
             var region = sprite?.Region ?? default;
-            Add(new Entry(s, sprite, s.Enabled ? 1 + s.SortingOrder * 2 : 0, t?.Version ?? 0, s.Transform.LocalToWorld,
+            var model = s.Transform.LocalToWorld;
+            _owner = _rectsNow.Count;
+            // The sprite pass draws a unit square scaled by the size.
+            var quad = Matrix4x4.CreateScale(s.Size.X, s.Size.Y, 1) * model;
+            _rectsNow.Add(view is null ? null : Project(new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), quad * viewProjection));
+            Add(new Entry(s, sprite, s.Enabled ? 1 + s.SortingOrder * 2 : 0, t?.Version ?? 0, model,
                 ToVector(s.Color), new Vector4(region.X, region.Y, region.Width, region.Height)));
             Add(new Entry(t, null, t is { Smooth: true } ? 1 : 0, t is { Repeat: true } ? 1 : 0, default,
                 new Vector4(s.Size, t?.Width ?? 0, t?.Height ?? 0), Vector4.Zero));
         }
 
         bool changed = !_valid || !Same(_now, _last);
+        Region = changed && _valid ? ChangedPixels() : null;
         _valid = true;
         return changed;
     }
 
-    private void Add(in Entry e) => _now.Add(e);
+    /// <summary>The union of the places, this frame's and the last, of every renderer whose entries differ; null for the whole picture.</summary>
+    private PixelRect? ChangedPixels()
+    {
+        if (width <= 0 || height <= 0 || _now.Count != _last.Count || _rectsNow.Count != _rectsLast.Count) return null;
+        _dirty.Clear();
+        for (int i = 0; i < _rectsNow.Count; i++) _dirty.Add(false);
+        for (int i = 0; i < _now.Count; i++)
+        {
+            if (_ownersNow[i] != _ownersLast[i]) return null;
+            if (_now[i].Equals(_last[i])) continue;
+            if (_ownersNow[i] < 0) return null;
+            _dirty[_ownersNow[i]] = true;
+        }
+        var union = default(PixelRect);
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            if (!_dirty[i]) continue;
+            if (_rectsNow[i] is not { } now || _rectsLast[i] is not { } before) return null;
+            union = union.Union(now).Union(before);
+        }
+        return union;
+    }
+
+    /// <summary>The pixels a box covers on screen, or null when part of it lies behind the eye (it may then reach anywhere).</summary>
+    private PixelRect? Project(Vector3 min, Vector3 max, Matrix4x4 toClip)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1), toClip);
+            if (!(clip.W > 1e-4f) || !float.IsFinite(clip.X) || !float.IsFinite(clip.Y)) return null;
+            // Clip space to Raylib pixels: x from the left, y from the top.
+            var at = new Vector2((clip.X / clip.W + 1) * 0.5f * width, (1 - clip.Y / clip.W) * 0.5f * height);
+            lo = Vector2.Min(lo, at);
+            hi = Vector2.Max(hi, at);
+        }
+        return PixelRect.Covering(lo, hi, Margin, width, height);
+    }
+
+    private void Add(in Entry e)
+    {
+        _now.Add(e);
+        _ownersNow.Add(_owner);
+    }
 
     private void Add(in Entry e, Matrix4x4 second)
     {
-        _now.Add(e);
-        _now.Add(new Entry(null, null, -1, 0, second, Vector4.Zero, Vector4.Zero));
+        Add(e);
+        Add(new Entry(null, null, -1, 0, second, Vector4.Zero, Vector4.Zero));
     }
 
     private static bool Same(List<Entry> a, List<Entry> b)

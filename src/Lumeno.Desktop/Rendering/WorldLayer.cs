@@ -57,12 +57,17 @@ public sealed class WorldLayer : IDisposable
     public static void End() => Raylib.EndTextureMode();
 
     /// <summary>Resolves the layer into <paramref name="target"/>, which must be the bound target; the samples are averaged.</summary>
-    public void ResolveInto(RenderTexture2D target)
+    public void ResolveInto(RenderTexture2D target) => ResolveInto(target, new PixelRect(0, 0, Width, Height));
+
+    /// <summary>Resolves only <paramref name="part"/> (x from the left, y from the top) into the same place of the bound target.</summary>
+    public void ResolveInto(RenderTexture2D target, PixelRect part)
     {
         Rlgl.DrawRenderBatchActive();
         GlExtras.BindFramebuffer(GlExtras.ReadFramebuffer, _fbo);
         GlExtras.BindFramebuffer(GlExtras.DrawFramebuffer, target.Id);
-        GlExtras.Blit(Width, Height);
+        // OpenGL counts rows from the bottom.
+        int y0 = Height - part.Bottom;
+        GlExtras.Blit(part.X, y0, part.Right, y0 + part.Height);
         GlExtras.BindFramebuffer(GlExtras.Framebuffer, target.Id);
     }
 

@@ -115,4 +115,64 @@ public class WorldKeyTests
         key.Invalidate();
         Assert.True(Read(key, s));
     }
+
+    public static TheoryData<string, Action<Stage>, bool> Regions => new()
+    {
+        { "the sprite's next frame", s => s.Chip.Sprite = s.Second, false },
+        { "the plate moved", s => s.Plate.Transform.LocalPosition += new Vector3(0.5f, 0, 0), false },
+        { "the texture's pixels", s => { s.Picture.SetPixel(0, 0, Color.Black); s.Picture.Apply(); }, false },
+        { "the renderer switched off", s => s.Plate.Enabled = false, false },
+        { "the camera moved", s => s.Camera.Transform.LocalPosition = new Vector3(0, 0, -9), true },
+        { "the light", s => s.Light = s.Light with { KeyColor = new Vector3(0.5f) }, true },
+        { "the clear colour", s => s.Clear = Color.White, true },
+        { "a renderer added", s => s.Host.Scene.CreateObject("new").AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Plane(1, 1), true },
+        { "the plate reaching behind the eye", s => s.Plate.Transform.LocalScale = new Vector3(1, 1, 40), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Regions))]
+    public void A_change_of_some_renderers_names_the_pixels_they_cover_before_and_after(string why, Action<Stage> change, bool whole)
+    {
+        var s = Build();
+        var key = new WorldKey(1920, 1080);
+        Read(key, s);
+        Read(key, s);
+        var before = Covered(s);
+        change(s);
+        Assert.True(Read(key, s), why);
+        if (whole)
+        {
+            Assert.Null(key.Region);
+            return;
+        }
+        var region = Assert.IsType<PixelRect>(key.Region);
+        var after = Covered(s);
+        Assert.True(region.Area < 1920 * 1080 / 4, $"{why}: {region}");
+        Assert.True(region.Intersect(before.Union(after)) == before.Union(after), $"{why}: {region} misses {before.Union(after)}");
+    }
+
+    [Fact]
+    public void A_change_off_screen_names_no_pixels()
+    {
+        var s = Build();
+        s.Chip.Transform.LocalPosition = new Vector3(40, 0, 0);
+        var key = new WorldKey(1920, 1080);
+        Read(key, s);
+        s.Chip.Sprite = s.Second;
+        Assert.True(Read(key, s));
+        Assert.Equal(0, key.Region!.Value.Area);
+    }
+
+    /// <summary>The pixels of the plate's and the chip's centres on the host's 1920x1080 screen, from the top-left.</summary>
+    private static PixelRect Covered(Stage s)
+    {
+        var camera = s.Camera;
+        var rect = default(PixelRect);
+        foreach (var at in new[] { s.Plate.Transform.Position, s.Chip.Transform.Position })
+        {
+            var p = camera.WorldToScreenPoint(at);
+            rect = rect.Union(new PixelRect((int)p.X, (int)(1080 - p.Y), 1, 1));
+        }
+        return rect;
+    }
 }

@@ -242,6 +242,66 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_change_in_a_small_part_of_the_view_is_drawn_there_alone_and_reads_as_a_whole_frame()
+    {
+        SceneObject? mover = null, tinted = null;
+        SpriteRenderer? chip = null;
+        Image? badge = null;
+        var frames = new Texture(2, 1, [230, 20, 20, 255, 20, 200, 40, 255], "chip frames") { Smooth = false };
+        _host.Load("part", s =>
+        {
+            CameraLookingAlongZ(s);
+            Box(s, "backdrop", new Vector3(0, 0, 4), new Color(0.5f, 0.5f, 0.5f), ShadingKind.Gloss, 20f);
+            mover = Box(s, "mover", new Vector3(-3, 0, 0), Red, ShadingKind.Metal, 1f);
+            tinted = Box(s, "tinted", new Vector3(3, 1, 0), Blue, ShadingKind.Glass, 1f);
+            var c = s.CreateObject("chip");
+            c.Transform.Position = new Vector3(0, -2, 0);
+            chip = c.AddComponent<SpriteRenderer>();
+            chip.Sprite = new Sprite(frames, "red", new RectangleF(0, 0, 1, 1));
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            // Over the chip, so the interface is drawn again over the changed part.
+            var over = s.CreateObject("badge", canvas);
+            var rect = over.AddComponent<UiRect>();
+            rect.Size = new Vector2(30, 12);
+            badge = over.AddComponent<Image>();
+            badge.Color = new Color(1, 1, 1, 0.5f);
+        });
+        badge!.Transform.LocalPosition = new Vector3(0, ScreenOf(new Vector3(0, -2, 0)).Y - H / 2f, 0);
+        Frame();
+        _host.StepFrames(SceneRenderer.SettleFrames + 1);
+        var changes = new (string Why, Action Change)[]
+        {
+            ("the chip's next frame", () => chip!.Sprite = new Sprite(frames, "green", new RectangleF(1, 0, 1, 1))),
+            ("a box moved", () => mover!.Transform.Position += new Vector3(0.4f, 0.2f, 0)),
+            ("a glass box's tint", () => tinted!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = new Color(0.2f, 1, 0.2f, 0.4f)),
+            ("a box moved again at once", () => mover!.Transform.Position += new Vector3(0.4f, 0, 0)),
+            ("a box moved while the interface changed", () => { mover!.Transform.Position += new Vector3(0, -0.5f, 0); badge!.Color = Green; }),
+        };
+        foreach (var (why, change) in changes)
+        {
+            change();
+            var part = Frame();
+            Assert.True(_renderer.LastPartialArea is > 0 and < W * H / 8, $"{why}: {_renderer.LastPartialArea} pixels drawn");
+            _renderer.Invalidate();
+            var whole = Frame();
+            Assert.Equal(0, _renderer.LastPartialArea);
+            int differ = 0;
+            for (int i = 0; i < whole.Pixels.Length; i++)
+                if (whole.Pixels[i] != part.Pixels[i]) differ++;
+            Assert.True(differ == 0, $"{why}: {differ} bytes differ from the whole frame");
+            _host.StepFrames(SceneRenderer.SettleFrames + 1);
+            Assert.False(_renderer.LastFrameDrawn, $"{why}: the picture settles");
+        }
+
+        // A change that reaches the whole picture is drawn whole.
+        Camera.Main(_host.Scene)!.Transform.Position += new Vector3(0.1f, 0, 0);
+        Frame();
+        Assert.True(_renderer.LastFrameDrawn);
+        Assert.Equal(0, _renderer.LastPartialArea);
+    }
+
+    [Fact]
     public void Slanted_edges_are_smoothed_across_their_pixels()
     {
         _host.Load("edge", s =>
@@ -270,7 +330,8 @@ public sealed class SceneRendererTests : IDisposable
             CameraLookingAlongZ(s);
             card = s.CreateObject("card");
             var r = card.AddComponent<MeshRenderer>();
-            r.Mesh = MeshPrimitives.Plane(3, 3);
+            // Large, so that the motion reaches well past a share of the picture that is drawn smooth in part.
+            r.Mesh = MeshPrimitives.Plane(6, 6);
             r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
             var canvas = s.CreateObject("canvas");
             canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
