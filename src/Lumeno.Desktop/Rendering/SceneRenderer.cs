@@ -84,15 +84,18 @@ public sealed class SceneRenderer : IDisposable
         WorldView? view = camera is null ? null : WorldView.Of(camera);
         var light = Lighting.Of(scene);
         bool worldChanged = _worldKey.Changed(scene, view, light, ClearColor) || recorder is not null;
-        if (worldChanged && recorder is null && _layerCurrent && _worldKey.Region is { } region && region.Area * PartialShare <= (long)Width * Height)
+        // Where only some renderers changed, the pixels they cover before and after; the rest of the
+        // picture stays as the last frame left it.
+        var region = worldChanged && recorder is null ? _worldKey.Region : null;
+        // What changed sits off screen: the kept picture is still right.
+        if (region is { IsEmpty: true }) (worldChanged, region) = (false, null);
+        bool interfaceChanged = _uiPass.Prepare(scene) || _composeStale;
+        LastPartialRegion = null;
+        if (region is { } small && _layerCurrent && small.Area * PartialShare <= (long)Width * Height)
         {
-            // What changed sits off screen: the kept picture is still right.
-            if (region.IsEmpty) worldChanged = false;
-            else
-            {
-                RenderPart(scene, view, light, region, t0);
-                return;
-            }
+            _stillFrames = Math.Min(_stillFrames + 1, SettleFrames);
+            RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
+            return;
         }
         // A change after the view has been still a while is drawn smooth at once; changes that come close
         // together (a turn, a drag, a live camera picture) are a motion, drawn plain straight into the
@@ -101,14 +104,21 @@ public sealed class SceneRenderer : IDisposable
         bool settled = _stillFrames >= SettleFrames;
         _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
         bool intoLayer = worldChanged ? settled : !_layerCurrent && _stillFrames >= SettleFrames;
-        bool uiChanged = _uiPass.Prepare(scene) || worldChanged || intoLayer || _composeStale;
+        bool uiChanged = interfaceChanged || worldChanged || intoLayer;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
         bool moving = !intoLayer && (worldChanged || (uiChanged && !_layerCurrent));
-        LastPartialArea = 0;
         if (!uiChanged)
         {
             LastFrameDrawn = false;
             LastWorldMilliseconds = LastUiMilliseconds = 0;
+            return;
+        }
+        // A motion of some objects alone (a plate turning before a still backdrop) is drawn plain where they
+        // are and were; the picture round them, and the interface over it, stay.
+        if (moving && worldChanged && region is { } part && !interfaceChanged)
+        {
+            _layerCurrent = false;
+            RenderPart(scene, view, light, part, smooth: false, interfaceChanged: false, t0);
             return;
         }
         LastFrameDrawn = true;
@@ -157,40 +167,36 @@ public sealed class SceneRenderer : IDisposable
     public const int PartialShare = 4;
 
     /// <summary>
-    /// The 3D view is shaded again within <paramref name="region"/> only, over the kept layer; when the
-    /// interface did not change either, only that region is resolved and the interface drawn over it again,
-    /// the rest of the picture staying as it was. Within the region every pixel comes out as a whole frame
-    /// would draw it.
+    /// The 3D view is shaded again within <paramref name="region"/> only: <paramref name="smooth"/>, into the
+    /// kept layer, then resolved; else plain, straight into the picture. Where the interface did not change,
+    /// only the region is resolved and the interface drawn over it again, the rest of the picture staying as
+    /// it was; within the region every pixel comes out as a whole frame would draw it.
     /// </summary>
-    private void RenderPart(Scene scene, WorldView? view, Lighting light, PixelRect region, long t0)
+    private void RenderPart(Scene scene, WorldView? view, Lighting light, PixelRect region, bool smooth, bool interfaceChanged, long t0)
     {
-        bool uiChanged = _uiPass.Prepare(scene) || _composeStale;
         LastFrameDrawn = true;
         Version++;
         _textures.BeginFrame();
         _meshes.BeginFrame();
-        _stillFrames = Math.Min(_stillFrames + 1, SettleFrames);
-        _layer.Begin();
+        if (smooth) _layer.Begin();
+        else Raylib.BeginTextureMode(Target);
         Scissor(region);
         DrawWorld(scene, view, light, null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        WorldLayer.End();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.BeginTextureMode(Target);
-        if (uiChanged)
+        if (smooth)
         {
-            _layer.ResolveInto(Target);
-            _uiPass.Draw(null);
+            WorldLayer.End();
+            Raylib.BeginTextureMode(Target);
+            if (interfaceChanged) _layer.ResolveInto(Target);
+            else _layer.ResolveInto(Target, region);
         }
-        else
-        {
-            _layer.ResolveInto(Target, region);
-            _uiPass.Draw(null, region);
-        }
+        if (interfaceChanged) _uiPass.Draw(null);
+        else _uiPass.Draw(null, region);
         Raylib.EndTextureMode();
         _composeStale = false;
-        LastPartialArea = region.Area;
+        LastPartialRegion = region;
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
@@ -204,8 +210,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(r.X, Height - r.Bottom, r.Width, r.Height);
     }
 
-    /// <summary>Pixels the last frame shaded anew when it drew part of the picture; 0 when it drew the whole or kept it.</summary>
-    public long LastPartialArea { get; private set; }
+    /// <summary>The pixels the last frame drew anew when it drew only part of the picture; null when it drew the whole or kept it.</summary>
+    public PixelRect? LastPartialRegion { get; private set; }
+
+    public long LastPartialArea => LastPartialRegion?.Area ?? 0;
 
     /// <summary>The 3D view into the bound target, cleared first.</summary>
     private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)

@@ -244,7 +244,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void A_change_in_a_small_part_of_the_view_is_drawn_there_alone_and_reads_as_a_whole_frame()
     {
-        SceneObject? mover = null, tinted = null;
+        SceneObject? mover = null, tinted = null, slab = null;
         SpriteRenderer? chip = null;
         Image? badge = null;
         var frames = new Texture(2, 1, [230, 20, 20, 255, 20, 200, 40, 255], "chip frames") { Smooth = false };
@@ -254,6 +254,7 @@ public sealed class SceneRendererTests : IDisposable
             Box(s, "backdrop", new Vector3(0, 0, 4), new Color(0.5f, 0.5f, 0.5f), ShadingKind.Gloss, 20f);
             mover = Box(s, "mover", new Vector3(-3, 0, 0), Red, ShadingKind.Metal, 1f);
             tinted = Box(s, "tinted", new Vector3(3, 1, 0), Blue, ShadingKind.Glass, 1f);
+            slab = Box(s, "slab", new Vector3(0, 0, 0.5f), Green, ShadingKind.Gloss, 5.5f);
             var c = s.CreateObject("chip");
             c.Transform.Position = new Vector3(0, -2, 0);
             chip = c.AddComponent<SpriteRenderer>();
@@ -293,6 +294,31 @@ public sealed class SceneRendererTests : IDisposable
             _host.StepFrames(SceneRenderer.SettleFrames + 1);
             Assert.False(_renderer.LastFrameDrawn, $"{why}: the picture settles");
         }
+
+        // A larger motion, frames in a row: the first is drawn whole and smooth, the next plain where the slab
+        // is and was, the rest of the picture (smooth) kept.
+        slab!.Transform.Position += new Vector3(0.3f, 0, 0);
+        var before = Frame();
+        Assert.True(_renderer.LastFrameDrawn);
+        Assert.Null(_renderer.LastPartialRegion);
+        slab.Transform.Position += new Vector3(0.3f, 0.1f, 0);
+        var moved = Frame();
+        var region = Assert.IsType<PixelRect>(_renderer.LastPartialRegion);
+        Assert.True(region.Area > W * H / SceneRenderer.PartialShare && region.Area < W * H / 2, $"{region}");
+        _renderer.Invalidate();
+        var plain = Frame();
+        int inside = 0, outside = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                bool within = x >= region.X && x < region.Right && y >= region.Y && y < region.Bottom;
+                if (moved.GetPixel(x, y) != (within ? plain : before).GetPixel(x, y))
+                {
+                    if (within) inside++;
+                    else outside++;
+                }
+            }
+        Assert.True(inside == 0 && outside == 0, $"{inside} pixels in {region} differ from a whole plain frame, {outside} outside it from the frame before");
 
         // A change that reaches the whole picture is drawn whole.
         Camera.Main(_host.Scene)!.Transform.Position += new Vector3(0.1f, 0, 0);
