@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("Main entered");
         DesktopOptions options;
         try
         {
@@ -29,7 +30,11 @@ public static class Program
         if (!options.Bare)
         {
             ArtCache.Use(DataFolderLocator.ResolveArtCache(Environment.GetEnvironmentVariable));
-            _ = Task.Run(() => ArtKit.WarmUp(sounds: false));
+            _ = Task.Run(() =>
+            {
+                ArtKit.WarmUp(sounds: false);
+                StartupTrace.Mark("art ready");
+            });
         }
         return new DesktopHost(options, SceneCatalog.Register).Run();
     }

@@ -32,7 +32,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
     {
         _feedInput = feedInput;
         float dt = 1f / DesktopHost.FrameRate;
-        Frame(dt);
+        Frame(dt, first: firstFrameTime is null);
         var firstFrame = firstFrameTime ?? DesktopHost.SinceProcessStart();
         for (int i = 0; i < WarmupFrames; i++) Frame(dt);
 
@@ -100,6 +100,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         if (recorded is not null)
             output.WriteLine(string.Create(c, $"bench: replaying {recorded.Meshes.Count} meshes, {recorded.Quads.Count} quads, {recorded.Texts.Count} text lines"));
         output.WriteLine(string.Create(c, $"bench: first frame {firstFrame.TotalMilliseconds:0} ms after start"));
+        foreach (var line in StartupTrace.Lines()) output.WriteLine($"bench: start-up {line}");
         if (BareWindowFrame is { } bare)
             output.WriteLine(string.Create(c, $"bench: the bare window's first frame {bare.TotalMilliseconds:0} ms after start, {firstFrame / bare:0.00}x"));
         var timed = times.AsSpan(0, Math.Max(1, measured)).ToArray();
@@ -126,11 +127,13 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
 
     private Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private void Frame(float dt)
+    private void Frame(float dt, bool first = false)
     {
         _feedInput?.Invoke();
         engine.Step(dt);
         services.Audio?.Update();
+        if (first) StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"first step done (drawing: 3D {renderer.LastWorldMilliseconds:0.0} ms, interface {renderer.LastUiMilliseconds:0.0} ms)"));
         DesktopHost.Present(renderer, Box());
+        if (first) StartupTrace.Mark("first frame presented");
     }
 }

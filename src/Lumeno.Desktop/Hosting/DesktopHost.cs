@@ -29,6 +29,9 @@ public sealed class DesktopHost
     /// <summary>Frames that --list-names without a script lets the first screen have before it lists it.</summary>
     public const int ListNamesAfterFrames = 60;
 
+    /// <summary>The faces and sizes the home screen's text is drawn with, rasterised while the window opens.</summary>
+    private static readonly (bool Bold, int Size)[] FirstScreenFaces = [(false, 24), (true, 24), (false, 48), (true, 48), (true, 96)];
+
     /// <summary>How long a scripted frame waits at most for the worker's running actions.</summary>
     private static readonly TimeSpan ScriptWorkerWait = TimeSpan.FromMilliseconds(250);
 
@@ -83,20 +86,30 @@ public sealed class DesktopHost
         }
         _logFile = LogFile.Open(dataFolder);
 
+        // The services and the scene need no window, so they are made while the display is reached and
+        // the window opens.
+        var prepared = _options.Bare ? null : Task.Run(() => Prepare(dataFolder, log, device));
+        FontLibrary? fonts = null;
+        if (prepared is not null)
+        {
+            fonts = new FontLibrary();
+            fonts.MakeAhead(FirstScreenFaces);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (WindowLayer.Start() == false)
         {
             _err.WriteLine($"error: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" refused the window {WindowLayer.StartTries} times; is it busy or full? {DisplayCheck.Hint}");
+            if (prepared is not null) Discard(prepared);
             return ExitFailed;
         }
-        if (_options.Bare) return BareWindow(device);
-        // The services and the scene need no window, so they are made while the window opens.
-        var prepared = Task.Run(() => Prepare(dataFolder, log, device));
+        StartupTrace.Mark("window layer started");
+        if (prepared is null) return BareWindow(device);
         var flags = ConfigFlags.ResizableWindow;
         // The benchmark measures drawing, not waiting for the display.
         if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             _err.WriteLine("error: no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
@@ -118,14 +131,37 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Bench ? 0 : FrameRate);
 
-            var (services, engine) = prepared.GetAwaiter().GetResult();
+            // The renderer's GPU objects are made while the worker finishes the scene.
+            SceneRenderer made;
+            try
+            {
+                made = new SceneRenderer(device.Width, device.Height, fonts);
+            }
+            catch
+            {
+                Discard(prepared);
+                throw;
+            }
+            StartupTrace.Mark("renderer made");
+            (DesktopServices, Engine?) ready;
+            try
+            {
+                ready = prepared.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+            var (services, engine) = ready;
+            StartupTrace.Mark("scene taken from the worker");
             using var _ = services;
+            using var renderer = made;
             if (engine is null)
             {
                 _err.WriteLine($"error: no scene named \"{SceneName}\" is registered.");
                 return ExitFailed;
             }
-            using var renderer = new SceneRenderer(device.Width, device.Height);
             services.AttachScreen(engine, renderer, FrameRate);
             if (!renderer.Fonts.HasTrueType) log.Notice("DejaVu Sans was not found in the font folders; text uses the built-in font.");
             // A photo named at start-up arrives as if dropped onto the window.
@@ -149,6 +185,7 @@ public sealed class DesktopHost
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        StartupTrace.Mark("window open");
         try
         {
             if (!Raylib.IsWindowReady())
@@ -159,7 +196,10 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
-            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: bare window, first frame {SinceProcessStart().TotalMilliseconds:0} ms after start"));
+            var shown = SinceProcessStart();
+            StartupTrace.Mark("first frame presented");
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: bare window, first frame {shown.TotalMilliseconds:0} ms after start"));
+            foreach (var line in StartupTrace.Lines()) _out.WriteLine($"bench: start-up {line}");
             return ExitOk;
         }
         finally
@@ -173,6 +213,7 @@ public sealed class DesktopHost
     private (DesktopServices Services, Engine? Engine) Prepare(string dataFolder, DebugLog log, DeviceProfile device)
     {
         var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
+        StartupTrace.Mark("services made");
         try
         {
             var engine = new Engine(services.Registry, log, services.MainLoop);
@@ -180,6 +221,7 @@ public sealed class DesktopHost
             _registerScenes(engine);
             if (!engine.Scenes.Contains(SceneName)) return (services, null);
             engine.LoadScene(SceneName);
+            StartupTrace.Mark("scene loaded");
             return (services, engine);
         }
         catch
@@ -261,6 +303,7 @@ public sealed class DesktopHost
             if (firstFrame is null)
             {
                 firstFrame = SinceProcessStart();
+                StartupTrace.Mark("first frame presented");
                 engine.Log.Info(FirstFrameLine);
             }
             frames++;

@@ -5,6 +5,8 @@ namespace Lumeno.Desktop.Rendering;
 /// <summary>
 /// DejaVu Sans, regular and bold, from the system's font folders, rasterised at a few sizes so that text
 /// is drawn from glyphs close to its pixel size and stays crisp. Without the font files, Raylib's own font.
+/// Sizes asked for ahead (<see cref="MakeAhead"/>) are rasterised on other threads, so that the first
+/// frame that draws them only uploads their pictures.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class FontLibrary : IDisposable
     ];
 
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
+    private readonly Dictionary<(bool Bold, int Size), Task<GlyphAtlas?>> _ahead = [];
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly int[] _codepoints = Codepoints();
@@ -39,6 +42,18 @@ public sealed class FontLibrary : IDisposable
     public bool HasTrueType => _regularPath is not null;
     public string? RegularPath => _regularPath;
 
+    /// <summary>Starts rasterising these faces and sizes on the thread pool; needs no window. Call before the first <see cref="Get"/> of them.</summary>
+    public void MakeAhead(IEnumerable<(bool Bold, int Size)> faces)
+    {
+        if (_regularPath is null) return;
+        foreach (var (bold, size) in faces)
+        {
+            if (_ahead.ContainsKey((bold, size)) || _fonts.ContainsKey((bold, size))) continue;
+            string path = bold ? _boldPath! : _regularPath;
+            _ahead[(bold, size)] = Task.Run(() => GlyphAtlas.Make(path, size, _codepoints));
+        }
+    }
+
     public Font Get(bool bold, float pixelSize)
     {
         if (_regularPath is null) return Raylib.GetFontDefault();
@@ -46,7 +61,9 @@ public sealed class FontLibrary : IDisposable
         foreach (var s in AtlasSizes)
             if (s >= pixelSize * 0.95f) { size = s; break; }
         if (_fonts.TryGetValue((bold, size), out var font)) return font;
-        font = Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, _codepoints, _codepoints.Length);
+        font = _ahead.Remove((bold, size), out var made) && made.GetAwaiter().GetResult() is { } atlas
+            ? atlas.Upload()
+            : Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[(bold, size)] = font;
@@ -98,5 +115,7 @@ public sealed class FontLibrary : IDisposable
     {
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        foreach (var made in _ahead.Values) made.GetAwaiter().GetResult()?.Dispose();
+        _ahead.Clear();
     }
 }

@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
     private readonly AnimatedTextures _animated = new();
-    private readonly FontLibrary _fonts = new();
+    private readonly FontLibrary _fonts;
     private readonly LitShader _shader = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
@@ -35,8 +35,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Frames without a change in the 3D view after which it counts as at rest and is drawn smooth.</summary>
     public const int SettleFrames = 4;
 
-    public SceneRenderer(int width, int height)
+    /// <param name="fonts">The fonts, when they were made before the window (the renderer owns them from then on).</param>
+    public SceneRenderer(int width, int height, FontLibrary? fonts = null)
     {
+        _fonts = fonts ?? new FontLibrary();
         Width = width;
         Height = height;
         Target = Raylib.LoadRenderTexture(width, height);
