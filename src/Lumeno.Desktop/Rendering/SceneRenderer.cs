@@ -113,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         {
             LastFrameDrawn = false;
             LastWorldMilliseconds = LastUiMilliseconds = 0;
+            if (_plainDue) DrawPlainOnce(scene, view, light);
             return;
         }
         // A motion of some objects alone (a plate turning before a still backdrop) is drawn plain where they
@@ -149,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawWorld(scene, view, light, recorder);
                 WorldLayer.End();
                 _layerCurrent = true;
+                _plainDue = true;
             }
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(Target);
@@ -202,6 +204,30 @@ public sealed class SceneRenderer : IDisposable
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// The software rasteriser makes its code for a program anew for each kind of target it draws into: the
+    /// first frame of a turn, or the first band of a capture, drawn plain after a screen was drawn smooth
+    /// alone would wait for that. So once a new view has been drawn smooth, the next frame that keeps the
+    /// picture draws it once more, plain, into a target of a few pixels.
+    /// </summary>
+    private void DrawPlainOnce(Scene scene, WorldView? view, Lighting light)
+    {
+        _plainDue = false;
+        if (_plainProbe is not { } probe)
+        {
+            probe = Raylib.LoadRenderTexture(ProbeSide, ProbeSide);
+            if (!Raylib.IsRenderTextureValid(probe)) return;
+            _plainProbe = probe;
+        }
+        Raylib.BeginTextureMode(probe);
+        DrawWorld(scene, view, light, null);
+        Raylib.EndTextureMode();
+    }
+
+    private const int ProbeSide = 16;
+    private RenderTexture2D? _plainProbe;
+    private bool _plainDue;
 
     /// <summary>Limits drawing into the bound target (of the device's size) to <paramref name="r"/>.</summary>
     private void Scissor(PixelRect r)
@@ -367,6 +393,7 @@ public sealed class SceneRenderer : IDisposable
         _fonts.Dispose();
         _shader.Dispose();
         _layer.Dispose();
+        if (_plainProbe is { } probe) Raylib.UnloadRenderTexture(probe);
         Raylib.UnloadRenderTexture(Target);
     }
 }

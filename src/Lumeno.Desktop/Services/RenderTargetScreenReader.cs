@@ -27,8 +27,11 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
     /// <summary>The scene drawn again off-screen at the scale, read in one copy; the frame itself when there is no scene.</summary>
     public int LargeScale(int scale) => scene is null ? 1 : renderer.LargeScale(scale);
 
-    /// <summary>As many bands as the scale multiplies the pixels: each band has the screen's count of them.</summary>
-    public int LargeBands(int scale) => scale * scale;
+    /// <summary>
+    /// Twice as many bands as the scale multiplies the pixels: each band has half the screen's count of them,
+    /// so that a band, made, drawn and read back, costs no more than a frame does.
+    /// </summary>
+    public int LargeBands(int scale) => 2 * scale * scale;
 
     public ScreenPixels GrabLargeBand(int scale, int band, int bands)
     {
