@@ -8,6 +8,7 @@ using Lumeno.Platform.Physics;
 using Lumeno.Platform.Routines;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.Services;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Placement;
 
@@ -230,6 +231,4 @@ public sealed class DragDropHandler : Component
                 if (child.SceneObject.GetComponent<BoxCollider>() is { } box) box.Enabled = on;
         }
     }
-
-    private static bool IsShown(SceneObject? o) => o.Exists() && o!.ActiveSelf;
 }

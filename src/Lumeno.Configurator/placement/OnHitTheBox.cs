@@ -3,6 +3,7 @@ using Lumeno.Platform.Physics;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Placement;
 
@@ -256,6 +257,4 @@ public sealed class OnHitTheBox : Component
     {
         if (o.Exists() && o!.GetComponent<MeshRenderer>() is { Material: { } material }) material.Color = colour;
     }
-
-    private static bool IsShown(SceneObject? o) => o.Exists() && o!.ActiveSelf;
 }

@@ -1,4 +1,5 @@
 using Lumeno.Platform.Scenes;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Viewer;
 
@@ -18,9 +19,7 @@ public sealed class ModelControls : Component
     protected override void Update()
     {
         if (controls == null) return;
-        bool handled = (Shown(switch3m) || Shown(switch6m)) && !Shown(choice) && !Shown(preview);
+        bool handled = (IsShown(switch3m) || IsShown(switch6m)) && !IsShown(choice) && !IsShown(preview);
         if (controls.ActiveSelf != handled) controls.SetActive(handled);
     }
-
-    private static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
 }

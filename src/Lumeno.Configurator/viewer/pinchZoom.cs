@@ -3,6 +3,7 @@ using Lumeno.Configurator.Capture;
 using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Scenes;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Viewer;
 
@@ -182,8 +183,6 @@ public sealed class pinchZoom : Component
             if (collider != null) collider.Enabled = on;
         }
     }
-
-    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
 
     private static Vector3 LocalScale(SceneObject? o) => o == null ? Vector3.One : o.Transform.LocalScale;
 

@@ -6,6 +6,7 @@ using Lumeno.Platform.Input;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
 using Lumeno.Platform.UI;
+using static Lumeno.Platform.Scenes.ShowHide;
 
 namespace Lumeno.Configurator.Viewer;
 
@@ -298,8 +299,6 @@ public sealed class pinchZoomNew : Component
             if (IsShown(o)) return o;
         return null;
     }
-
-    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
 
     private static Vector3 LocalPosition(SceneObject? o) => o == null ? Vector3.Zero : o.Transform.LocalPosition;
 

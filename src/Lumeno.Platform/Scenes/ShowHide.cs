@@ -19,5 +19,5 @@ public static class ShowHide
     }
 
     /// <summary>Its own flag set; an absent object is not shown.</summary>
-    public static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
+    public static bool IsShown([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? o) => o != null && o.ActiveSelf;
 }
