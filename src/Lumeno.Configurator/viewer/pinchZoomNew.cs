@@ -239,8 +239,9 @@ public sealed class pinchZoomNew : Component
             return;
         }
         if (touch.Phase != TouchPhase.Moved) return;
+        // Only a plate that is on screen: the wall's plate stays shown by its own flag on other screens.
         var plate = FirstShown(plastic, wooden, glass, metal);
-        if (!plate.Exists() || plate.Transform.Parent is not { } holder) return;
+        if (!plate.Exists() || !plate.ActiveInHierarchy || plate.Transform.Parent is not { } holder) return;
         holder.LocalPosition += new Vector3(touch.DeltaPosition.X, touch.DeltaPosition.Y, 0) / dragReduceSpeed;
     }
 

@@ -86,8 +86,13 @@ public class LabelModeTests
     public void A_drag_turns_the_plate_and_it_coasts_on_after_the_finger_lifts()
     {
         var run = OpenModel("3 switch");
+        // The wall's plate, off screen here but shown by its own flag, stays where it stands.
+        var wallHolder = run.Shell.plasticCover!.Transform.Parent!;
+        Assert.True(run.Shell.plasticCover.ActiveSelf && !run.Shell.plasticCover.ActiveInHierarchy);
+        var standing = wallHolder.LocalPosition;
         var middle = new Vector2(960, 540);
         run.Host.Drag(middle, middle + new Vector2(100, 0), 10);
+        Assert.Equal(standing, wallHolder.LocalPosition);
         float lifted = Rotations.WrapSigned(Model(run).Transform.LocalEulerAngles.Y);
         Assert.Equal(-50f, lifted, 0.01f);
         run.Host.StepFrames(30);
