@@ -39,7 +39,7 @@ internal static class OverlaysBuilder
         placement.Plate.wallPanel = ctx.Shell.virtualWall;
 
         var tip = controller.AddComponent<Tooltip>();
-        placement.ThreeFrame.GetComponent<SwitchSetter>()!.tip = tip;
+        placement.Setter!.tip = tip;
         Popup(ctx, tip, placement);
         // Leaving the screen closes the pop-up and gives the slot colliders back.
         foreach (var button in backs.Append(home))

@@ -22,6 +22,8 @@ internal sealed class PlacementParts
     public required SceneObject Templates { get; init; }
     public required SceneObject[] PopupSlots { get; init; }
     public required Dictionary<string, SceneObject> LightTemplates { get; init; }
+    /// <summary>Turns a tap on a default switch of the three-module frame into the slot pop-up; set with the "Modules" tab.</summary>
+    public SwitchSetter? Setter { get; set; }
     public List<Image> PalettePictures { get; } = [];
 }
 
@@ -32,7 +34,7 @@ internal sealed class PlacementParts
 ///
 /// The phone layout's slots carry the frame components, whose placed modules tidy their slots; the tablet
 /// layout's slots carry the hit box, which lights a dot under the slot while a module rests on it. The
-/// three-module frame's default switches can be tapped for the slot pop-up, which changes their light.
+/// three-module frame's default switches can be tapped in the "Modules" tab for the slot pop-up, which changes their light.
 /// </summary>
 internal static class PlacementBuilder
 {
@@ -102,8 +104,6 @@ internal static class PlacementBuilder
         six.SetActive(false);
         frames.SetActive(false);
 
-        // The setter looks only while the three-module frame is up; the pop-up answers on the controller.
-        three.AddComponent<SwitchSetter>();
 
         var templates = stage.Empty("Module Templates");
         templates.SetActive(false);
@@ -181,7 +181,7 @@ internal static class PlacementBuilder
         var holder = stage.Empty(Placement.Slots.DefaultSwitch, slot);
         var target = stage.Empty("Slot " + n, holder);
         var box = target.AddComponent<BoxCollider>();
-        target.AddComponent<FocusTarget>();
+        target.AddComponent<PopupSlotTarget>();
         // In front of the slot's own box, so that a tap finds it first.
         float depth = DragDropHandler.DragDepth - 0.06f;
         (box.Center, float shrink) = SeenAt(target, depth);
@@ -341,6 +341,11 @@ internal static class PlacementBuilder
         var options = ctx.Options;
         var drag = parts.Drag;
         float heading = layout.HeaderFont - 4;
+
+        // A tap on a switch opens the pop-up only while this tab is up: in the plate tab and on the wall the
+        // same frame is shown, and a tap there must leave its switches alone.
+        parts.Setter = group.AddComponent<SwitchSetter>();
+        foreach (var slot in parts.PopupSlots) slot.GetComponent<PopupSlotTarget>()!.setter = parts.Setter;
 
         // The frame choice: a caption and two tabs on one row.
         var frameRow = Ui.Node(group, "Frame Tabs").Band(top: true, layout.TabHeight);

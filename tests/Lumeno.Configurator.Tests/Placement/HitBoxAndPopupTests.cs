@@ -2,6 +2,7 @@ using Lumeno.Configurator.Placement;
 using Lumeno.Configurator.Shell;
 using Lumeno.Platform.Physics;
 using Lumeno.Platform.Rendering;
+using Lumeno.Platform.UI;
 
 namespace Lumeno.Configurator.Tests.Placement;
 
@@ -107,6 +108,23 @@ public class HitBoxAndPopupTests
         Assert.False(popup.ActiveSelf);
         Assert.Equal(Lumeno.Configurator.SceneSetup.PlacementBuilder.StandardLight,
             Assert.Single(tip.hitObj!.Transform.Children).SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData("Plate Options")]
+    [InlineData("Virtual Wall")]
+    public void Outside_the_modules_tab_a_tap_on_a_switch_of_the_three_frame_leaves_it_and_the_focus_passes_it_by(string away)
+    {
+        var run = PlateMakerRun.Open();
+        run.Run.Click(away);
+        run.Host.StepFrames(60);
+        var slot = run.Scene.Find("Slot 2")!;
+        var rocker = Assert.Single(slot.Transform.Children).SceneObject;
+        run.Run.Tap("Slot 2");
+        run.Host.StepFrames(2);
+        Assert.False(run.Run.Shown(Tooltip.PopupName));
+        Assert.Same(rocker, Assert.Single(slot.Transform.Children).SceneObject);
+        Assert.DoesNotContain(EventSystem.Current(run.Scene)!.FocusOrder(), o => o.Name.StartsWith("Slot ", StringComparison.Ordinal));
     }
 
     [Fact]
