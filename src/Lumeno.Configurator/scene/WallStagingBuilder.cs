@@ -507,9 +507,11 @@ internal static class WallStagingBuilder
             p.IpadCamPos = stage.Empty("ipadSwitchCamPos", stand, raisedAnchor);
             p.IphoneCamPos = stage.Empty("iphoneSwitchCamPos", stand, raisedAnchor);
         }
-        // Shown with the staging screen only.
+        // Shown with the staging screen only, and like the shelf under it, not in a capture.
         stand.SetActive(false);
-        wall.AddComponent<ShowsWith>().target = stand;
+        var showsWith = wall.AddComponent<ShowsWith>();
+        showsWith.target = stand;
+        showsWith.canvas = ctx.Canvas.GetComponent<Canvas>();
         p.Stand = stand;
     }
 

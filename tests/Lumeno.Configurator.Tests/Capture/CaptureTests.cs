@@ -31,6 +31,9 @@ public class CaptureTests
         var canvas = run.Canvas;
         var reads = run.Host.ScreenReader.Reads;
         run.Host.ScreenReader.PixelAt = (_, _) => new Color(0.2f, 0.5f, 0.8f);
+        // The range shelf's plate is 3D, outside the canvas, but a piece of the interface all the same.
+        var shelfPlate = run.Obj("Range Stand");
+        Assert.True(run.Run.Visible(shelfPlate));
 
         run.Run.Click(CaptureBuilder.WallCaptureName);
         double pressed = run.Now;
@@ -46,6 +49,7 @@ public class CaptureTests
             if (readAt is null && reads.Any(f => f > pressFrame)) readAt = t;
             if (backAt is null && canvas.Enabled) backAt = t;
             if (backAt is null) Assert.False(canvas.Enabled);
+            if (backAt is null) Assert.False(run.Run.Visible(shelfPlate));
             if (previewAt is null && photo.sharePart!.ActiveSelf) previewAt = t;
             if (previewAt is not null && noticeGoneAt is null && !photo.saveImageText!.ActiveSelf) noticeGoneAt = t;
         }
@@ -58,6 +62,7 @@ public class CaptureTests
         Assert.InRange(backAt!.Value, 1.2 - 1e-6, 1.2 + frame + 1e-6);
         Assert.InRange(previewAt!.Value, backAt.Value, backAt.Value + 2 * frame);
         Assert.InRange(noticeGoneAt!.Value - previewAt.Value, 3 - 1e-6, 3 + frame + 1e-6);
+        Assert.True(run.Run.Visible(shelfPlate));
 
         var path = "/data/LumenoScreenshots/TarvexApp_20240305_090730.jpg";
         Assert.Equal(path, run.Setting(photoshare.PhotoPathKey));
