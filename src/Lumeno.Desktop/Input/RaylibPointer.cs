@@ -38,14 +38,18 @@ public sealed class RaylibPointer : IPointerDevice
         var arrows = new Vector2(Held(KeyboardKey.Right) - Held(KeyboardKey.Left), Held(KeyboardKey.Up) - Held(KeyboardKey.Down));
         var struck = Vector2.Zero;
         // Every key that went down since the last frame, even one already released again.
-        // A chord struck quicker than a frame has its modifiers already up when it is read; they still count
-        // when they went down in the same frame.
-        bool ctrl = CtrlDown(), alt = AltDown();
+        // A chord struck quicker than a frame (Ctrl+Alt+Q, Shift+Tab) has its modifiers already up when it is
+        // read; they still count when they went down in the same frame, or went down before the last frame's
+        // poll and came up since (the poll fell between the modifiers and the key).
+        bool ctrl = HeldSinceLastFrame(KeyboardKey.LeftControl, KeyboardKey.RightControl);
+        bool alt = HeldSinceLastFrame(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        bool shift = HeldSinceLastFrame(KeyboardKey.LeftShift, KeyboardKey.RightShift);
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
             anyKey = true;
             ctrl |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
             alt |= (KeyboardKey)key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            shift |= (KeyboardKey)key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             // Enter and Backspace reach a text field as characters too; Enter also presses the focus below.
             if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter) (text ??= new()).Append(InputState.Enter);
             else if (key == (int)KeyboardKey.Backspace) (text ??= new()).Append(InputState.Backspace);
@@ -54,7 +58,7 @@ public sealed class RaylibPointer : IPointerDevice
             else if (ArrowOf((KeyboardKey)key) is var arrow && arrow != Vector2.Zero) struck += arrow;
             else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
             else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
-            else if (NavigationOf((KeyboardKey)key, ShiftDown()) is { } nav) (keys ??= []).Add(nav);
+            else if (NavigationOf((KeyboardKey)key, shift) is { } nav) (keys ??= []).Add(nav);
         }
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
             if (c >= 32 && c != 127) (text ??= new()).Append(char.ConvertFromUtf32(c));
@@ -79,9 +83,9 @@ public sealed class RaylibPointer : IPointerDevice
     /// <summary>Ctrl+Alt+Q ends the program, also where Escape and the window's close button do not (the showroom).</summary>
     internal static bool IsQuitChord(KeyboardKey key, bool ctrl, bool alt) => key == KeyboardKey.Q && ctrl && alt;
 
-    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-
-    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>Either key down now, or down at the last frame and let go since.</summary>
+    private static bool HeldSinceLastFrame(KeyboardKey left, KeyboardKey right) =>
+        Raylib.IsKeyDown(left) || Raylib.IsKeyReleased(left) || Raylib.IsKeyDown(right) || Raylib.IsKeyReleased(right);
 
     /// <summary>The way an arrow key points, x right and y up; zero for other keys.</summary>
     internal static Vector2 ArrowOf(KeyboardKey key) => key switch
@@ -110,6 +114,4 @@ public sealed class RaylibPointer : IPointerDevice
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavigationKey.Submit,
         _ => null,
     };
-
-    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 }

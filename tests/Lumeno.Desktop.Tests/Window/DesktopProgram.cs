@@ -17,6 +17,18 @@ public static class DesktopProgram
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Lumeno.Desktop.dll");
 
+    /// <summary>Waits until a program run with this data folder says its first frame is on screen.</summary>
+    public static void WaitForFirstFrame(string dataDir, Task<Outcome> run)
+    {
+        var log = Path.Combine(dataDir, Lumeno.Desktop.Hosting.LogFile.FileName);
+        for (var waited = Stopwatch.StartNew(); !(File.Exists(log) && File.ReadAllText(log).Contains(Lumeno.Desktop.Hosting.DesktopHost.FirstFrameLine));)
+        {
+            if (run.IsCompleted) Assert.Fail($"the program ended before its first frame: {run.Result}");
+            Assert.True(waited.Elapsed < Limit, "the program never drew its first frame");
+            Thread.Sleep(200);
+        }
+    }
+
     // The software GL driver, on a busy virtual screen, now and then leaves a new context without its
     // functions, and the window library dies opening the window (SIGSEGV, nothing printed); about one start
     // in two hundred when ten programs open windows at once. Such a start is run once more; a program

@@ -114,6 +114,27 @@ public sealed class RealInputWindowTests(VirtualScreen screen) : IDisposable
         Assert.True(Difference(pressed, intro) < Difference(pressed, home), "Tab and Enter did not open the introduction");
     }
 
+    [Fact]
+    public void Ctrl_Alt_Q_ends_the_program_also_when_the_Q_and_every_release_fall_a_frame_after_the_modifiers()
+    {
+        var outcome = EndedByLateChord();
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+    }
+
+    // Synchronous, as every test of the collection must stay on the thread the in-process window's GL
+    // context belongs to.
+    private DesktopProgram.Outcome EndedByLateChord()
+    {
+        var data = Path_("data-chord");
+        // No frame limit: only the chord ends this run, and a missed one runs into the time limit.
+        var run = Task.Run(() => DesktopProgram.Run(screen, ["--data-dir", data], limit: TimeSpan.FromSeconds(90)));
+        _x.WaitForWindow(DesktopHost.Title);
+        DesktopProgram.WaitForFirstFrame(data, run);
+        _x.FocusWindow(DesktopHost.Title);
+        _x.StrikeWhileHolding(["ctrl", "alt"], "q", TimeSpan.FromMilliseconds(600));
+        return run.Result;
+    }
+
     private string WriteScript(string text)
     {
         var path = Path_("steps.txt");

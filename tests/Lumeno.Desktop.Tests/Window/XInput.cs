@@ -18,15 +18,13 @@ public sealed class XInput(VirtualScreen screen)
     }
 
     /// <summary>
-    /// Gives the window with this title the keyboard and puts the pointer over it (with no window manager the
-    /// keys go where the pointer is, and a closed window before it may have left the focus nowhere).
+    /// Gives the window with this title the keyboard, wherever the pointer is (a closed window before it may
+    /// have left the focus nowhere).
     /// </summary>
-    public void FocusWindow(string title)
-    {
-        var g = WaitForWindow(title);
-        Run("mousemove", (g.X + g.Width / 2).ToString(CultureInfo.InvariantCulture), (g.Y + g.Height / 2).ToString(CultureInfo.InvariantCulture));
-        Run("search", "--onlyvisible", "--name", title, "windowfocus", "--sync");
-    }
+    public void FocusWindow(string title) => Run("search", "--onlyvisible", "--name", title, "windowfocus", "--sync");
+
+    /// <summary>Moves the pointer there, and nothing else.</summary>
+    public void MovePointer(int x, int y) => Run("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Moves the pointer there and clicks: press and release sent back to back.</summary>
     public void Click(int x, int y) => Run("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
@@ -40,6 +38,17 @@ public sealed class XInput(VirtualScreen screen)
         Run("keydown", key);
         Thread.Sleep(time);
         Run("keyup", key);
+    }
+
+    /// <summary>
+    /// Holds the modifiers down for a while, then strikes the key and lets the modifiers go in one burst, with
+    /// no delay between the events: a quick hand whose key and releases all fall between two frames.
+    /// </summary>
+    public void StrikeWhileHolding(string[] modifiers, string key, TimeSpan holdFor)
+    {
+        Run(["keydown", "--delay", "0", .. modifiers]);
+        Thread.Sleep(holdFor);
+        Run(["keydown", "--delay", "0", key, "keyup", "--delay", "0", key, .. modifiers.Reverse()]);
     }
 
     private string Run(params string[] args)
