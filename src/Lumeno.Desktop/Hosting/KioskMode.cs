@@ -120,7 +120,7 @@ public sealed class KioskMode
     {
         bool moved = _lastPosition is { } last && last != s.Position;
         _lastPosition = s.Position;
-        return moved || s.LeftDown || s.RightDown || s.Wheel != 0 || s.BackPressed || s.FullScreenToggled || s.AnyKey
+        return moved || s.LeftDown || s.RightDown || s.Wheel != 0 || s.KeyZoom != 0 || s.BackPressed || s.FullScreenToggled || s.AnyKey
                || s.Arrows != System.Numerics.Vector2.Zero || s.Keys is { Count: > 0 } || s.Touches is { Count: > 0 } || s.LeftEvents is { Count: > 0 };
     }
 }

@@ -8,7 +8,9 @@ namespace Lumeno.Desktop.Input;
 /// Turns the frame's mouse, keyboard and touch state into the engine's touches. The left button is touch 0
 /// and the primary pointer. The wheel and a right-button drag are a two-finger pinch around the pointer:
 /// fingers 1 and 2 on a horizontal line, moving apart for wheel-up or a drag upwards, together for
-/// wheel-down or a drag downwards. A touch screen that reports two or more points feeds them directly.
+/// wheel-down or a drag downwards. The + and - keys are wheel notches too; they pinch around the pointer when
+/// it is over the picture and around the picture's centre when it is not, so the keyboard zooms wherever the
+/// mouse was left. A touch screen that reports two or more points feeds them directly.
 /// </summary>
 public sealed class PointerTranslator(InputState input)
 {
@@ -120,11 +122,12 @@ public sealed class PointerTranslator(InputState input)
                     StartPinch(PinchSource.RightDrag, device);
                     _dragStartY = device.Y;
                 }
-                else if (state.Wheel != 0 && box.ContainsDevicePoint(device))
+                else if (state.Wheel != 0 && box.ContainsDevicePoint(device) || state.KeyZoom != 0)
                 {
-                    StartPinch(PinchSource.Wheel, device);
+                    bool over = box.ContainsDevicePoint(device);
+                    StartPinch(PinchSource.Wheel, over ? device : new Vector2(box.DeviceWidth / 2f, box.DeviceHeight / 2f));
                     // The fingers land this frame and move from the next, so the first notch is a real movement.
-                    _pendingSpread = state.Wheel * SpreadPerNotch;
+                    _pendingSpread = ((over ? state.Wheel : 0) + state.KeyZoom) * SpreadPerNotch;
                 }
                 break;
 
@@ -134,7 +137,7 @@ public sealed class PointerTranslator(InputState input)
                 break;
 
             case PinchSource.Wheel:
-                float change = _pendingSpread + state.Wheel * SpreadPerNotch;
+                float change = _pendingSpread + (state.Wheel + state.KeyZoom) * SpreadPerNotch;
                 _pendingSpread = 0;
                 if (change != 0 && _spread + change < MinSpread)
                 {

@@ -32,7 +32,7 @@ public sealed class RaylibPointer : IPointerDevice
             for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         }
         bool back = false, fullScreen = false, anyKey = false, quit = false;
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = Raylib.GetMouseWheelMove(), keyZoom = 0;
         List<NavigationKey>? keys = null;
         System.Text.StringBuilder? text = null;
         var arrows = new Vector2(Held(KeyboardKey.Right) - Held(KeyboardKey.Left), Held(KeyboardKey.Up) - Held(KeyboardKey.Down));
@@ -57,7 +57,7 @@ public sealed class RaylibPointer : IPointerDevice
             else if (key == (int)KeyboardKey.Escape) back = true;
             else if (ArrowOf((KeyboardKey)key) is var arrow && arrow != Vector2.Zero) struck += arrow;
             else if (key == (int)KeyboardKey.F11) fullScreen = !fullScreen;
-            else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) wheel += notch;
+            else if (ZoomOf((KeyboardKey)key) is var notch && notch != 0) keyZoom += notch;
             else if (NavigationOf((KeyboardKey)key, shift) is { } nav) (keys ??= []).Add(nav);
         }
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
@@ -77,7 +77,8 @@ public sealed class RaylibPointer : IPointerDevice
             text?.ToString(),
             arrows,
             anyKey,
-            quit);
+            quit,
+            keyZoom);
     }
 
     /// <summary>Ctrl+Alt+Q ends the program, also where Escape and the window's close button do not (the showroom).</summary>

@@ -79,6 +79,18 @@ public class PointerTranslatorTests
     }
 
     [Fact]
+    public void Plus_and_minus_zoom_round_the_picture_centre_when_the_pointer_is_off_it_where_the_wheel_does_nothing()
+    {
+        var off = new Vector2(50, 270);
+        Assert.Empty(Frame(new PointerState(off, false, false, 1)));
+        var start = Frame(new PointerState(off, false, false, 0, KeyZoom: 1));
+        Assert.Equal(2, start.Count);
+        Assert.True(Vector2.Distance(new Vector2(960, 540), (start[0].Position + start[1].Position) / 2) < 0.01f);
+        Assert.Equal(PointerTranslator.StartSpread + PointerTranslator.SpreadPerNotch, Spread(Frame(new PointerState(off, false, false, 0))), 2);
+        Assert.Equal(PointerTranslator.StartSpread, Spread(Frame(new PointerState(off, false, false, 0, KeyZoom: -1))), 2);
+    }
+
+    [Fact]
     public void Turning_the_wheel_down_on_and_on_keeps_closing_fingers_by_landing_them_apart_again()
     {
         var at = Window(960, 540);
