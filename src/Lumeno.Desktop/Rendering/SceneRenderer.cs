@@ -93,18 +93,17 @@ public sealed class SceneRenderer : IDisposable
         if (region is { IsEmpty: true }) (worldChanged, region) = (false, null);
         bool interfaceChanged = _uiPass.Prepare(scene) || _composeStale;
         LastPartialRegion = null;
-        if (region is { } small && _layerCurrent && small.Area * PartialShare <= (long)Width * Height)
-        {
-            _stillFrames = Math.Min(_stillFrames + 1, SettleFrames);
-            RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
-            return;
-        }
         // A change after the view has been still a while is drawn smooth at once; changes that come close
         // together (a turn, a drag, a live camera picture) are a motion, drawn plain straight into the
         // picture. The layer falls behind while a motion is drawn past it; once the view has been still a
         // while it is brought up to date, smooth.
         bool settled = _stillFrames >= SettleFrames;
         _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
+        if (region is { } small && _layerCurrent && small.Area * (settled ? PartialShare : MotionShare) <= (long)Width * Height)
+        {
+            RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
+            return;
+        }
         bool intoLayer = worldChanged ? settled : !_layerCurrent && _stillFrames >= SettleFrames;
         bool uiChanged = interfaceChanged || worldChanged || intoLayer;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
@@ -165,10 +164,17 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A change that touches at most this share of the picture (the finish chips' next frames, a small object
-    /// moving) is drawn smooth into the kept layer within its pixels alone, however often it comes.
+    /// A change after a still moment that touches at most this share of the picture (the finish chips' next
+    /// frames, a tap on a module) is drawn smooth into the kept layer within its pixels alone.
     /// </summary>
     public const int PartialShare = 4;
+
+    /// <summary>
+    /// The frames of a motion that touch at most this share (a film on a small screen in the view) are drawn
+    /// smooth in part as well; a larger motion (a plate turning) is drawn plain in part, where four samples a
+    /// pixel would cost more than the whole picture drawn plain.
+    /// </summary>
+    public const int MotionShare = 16;
 
     /// <summary>
     /// The 3D view is shaded again within <paramref name="region"/> only: <paramref name="smooth"/>, into the

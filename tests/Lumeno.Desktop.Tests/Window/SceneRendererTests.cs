@@ -284,6 +284,8 @@ public sealed class SceneRendererTests : IDisposable
             change();
             var part = Frame();
             Assert.True(_renderer.LastPartialArea is > 0 and < W * H / 8, $"{why}: {_renderer.LastPartialArea} pixels drawn");
+            // Once still again, the whole picture drawn anew (smooth) for comparison.
+            _host.StepFrames(SceneRenderer.SettleFrames);
             _renderer.Invalidate();
             var whole = Frame();
             Assert.Equal(0, _renderer.LastPartialArea);
