@@ -92,8 +92,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        using var self = Process.GetCurrentProcess();
-        self.Refresh();
+        var memory = MemoryFigures.Now();
         var c = CultureInfo.InvariantCulture;
         string mode = baseline ? "baseline (bare Raylib)" : "program";
         output.WriteLine(string.Create(c, $"bench: {mode}, device {renderer.Width}x{renderer.Height}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames"));
@@ -113,7 +112,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             output.WriteLine(string.Create(c, $"bench: {partial} of those drew only the part that changed, {100.0 * partialArea / partial / ((double)renderer.Width * renderer.Height):0.0} % of the picture on average"));
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: of which the engine step median {FrameStats.Median(stepTimes):0.00} ms, issuing the draws {FrameStats.Median(drawTimes):0.00} ms (3D {FrameStats.Median(worldTimes):0.00}, UI {FrameStats.Median(uiTimes):0.00}), the rest is the GPU and presenting"));
-        output.WriteLine(string.Create(c, $"bench: peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set peak)"));
+        output.WriteLine(memory.Describe());
         if (screenshotPath is not null)
         {
             var picture = new Lumeno.Platform.Rendering.Texture(1, 1, "screenshot");

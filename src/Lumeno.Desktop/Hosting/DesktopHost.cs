@@ -200,6 +200,7 @@ public sealed class DesktopHost
             StartupTrace.Mark("first frame presented");
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: bare window, first frame {shown.TotalMilliseconds:0} ms after start"));
             foreach (var line in StartupTrace.Lines()) _out.WriteLine($"bench: start-up {line}");
+            _out.WriteLine(MemoryFigures.Now().Describe());
             return ExitOk;
         }
         finally
