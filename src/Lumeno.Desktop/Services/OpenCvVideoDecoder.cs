@@ -21,6 +21,15 @@ public sealed class OpenCvVideoDecoder(string mediaFolder, DebugLog log) : IVide
 
     internal OpenCvVideoStream? LastOpened => _last is not null && _last.TryGetTarget(out var s) ? s : null;
 
+    /// <summary>
+    /// Threads the reader decodes with. Left to itself it takes one a core, each holding frames of its own,
+    /// some 40 MB more on this machine; two decode the film in under 2 ms a frame.
+    /// </summary>
+    public const int DecodeThreads = 2;
+
+    // The reader's open-time property for its thread count, which the wrapper's enumeration does not name.
+    private const int NThreadsProperty = 70;
+
     public const string RuntimeMissing =
         "Video playback needs the OpenCV runtime and the GTK 3 library (libgtk-3-0), which this computer lacks";
 
@@ -39,7 +48,7 @@ public sealed class OpenCvVideoDecoder(string mediaFolder, DebugLog log) : IVide
         VideoCapture capture;
         try
         {
-            capture = new VideoCapture(path, VideoCaptureAPIs.FFMPEG);
+            capture = new VideoCapture(path, VideoCaptureAPIs.FFMPEG, [NThreadsProperty, DecodeThreads]);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException
                                       or EntryPointNotFoundException or OpenCVException)
