@@ -47,7 +47,7 @@ public static class ArtCache
     internal static Texture[] Textures(BlobCache? store, string key, Func<Texture[]> make)
     {
         if (store is null) return make();
-        if (store.Read(key, Decode) is { } kept) return kept;
+        if (store.ReadStreamed(key, Decode) is { } kept) return kept;
         var made = make();
         store.Write(key, Encode(made));
         return made;
@@ -77,9 +77,8 @@ public static class ArtCache
     }
 
     /// <summary>The pictures of an entry, or null when the bytes are not whole, sound pictures.</summary>
-    internal static Texture[]? Decode(ReadOnlySpan<byte> bytes)
+    internal static Texture[]? Decode(BlobReader r)
     {
-        var r = new SpanReader(bytes);
         int count = r.Int32();
         if (count is <= 0 or > 1024) return null;
         var textures = new Texture[count];
@@ -98,35 +97,6 @@ public static class ArtCache
             };
         }
         return r.AtEnd ? textures : null;
-    }
-
-    // Reads what Encode wrote; a read past the end gives -1 or null, and every later read fails too.
-    private ref struct SpanReader(ReadOnlySpan<byte> bytes)
-    {
-        private ReadOnlySpan<byte> _rest = bytes;
-        private bool _failed;
-
-        public readonly bool AtEnd => !_failed && _rest.IsEmpty;
-
-        private ReadOnlySpan<byte> Take(int n)
-        {
-            if (_failed || n < 0 || n > _rest.Length) { _failed = true; return default; }
-            var taken = _rest[..n];
-            _rest = _rest[n..];
-            return taken;
-        }
-
-        public int Byte() => Take(1) is [var b] ? b : -1;
-
-        public int Int32() => Take(4) is { Length: 4 } s ? BinaryPrimitives.ReadInt32LittleEndian(s) : -1;
-
-        public byte[]? Bytes(int n)
-        {
-            var s = Take(n);
-            return _failed ? null : s.ToArray();
-        }
-
-        public string? String() => Take(Int32()) is var s && !_failed ? Encoding.UTF8.GetString(s) : null;
     }
 
     internal static void RemoveOtherBuilds(string root, string current)

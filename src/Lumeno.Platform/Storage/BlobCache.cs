@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
@@ -34,13 +33,14 @@ public sealed class BlobCache
     /// </summary>
     public T? Read<T>(string key, PayloadReader<T> read) where T : class
     {
-        byte[]? file = null;
         try
         {
             using var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             if (stream.Length is < HeaderBytes or > int.MaxValue) return null;
             int length = (int)stream.Length;
-            file = ArrayPool<byte>.Shared.Rent(length);
+            // A buffer of its own, not a pooled one: the shared pool would keep a few large ones for each
+            // core that read an entry, for the program's lifetime.
+            var file = GC.AllocateUninitializedArray<byte>(length);
             stream.ReadExactly(file, 0, length);
             return Payload(file.AsSpan(0, length), key) is { IsEmpty: false } payload ? read(payload) : null;
         }
@@ -48,9 +48,37 @@ public sealed class BlobCache
         {
             return null;
         }
-        finally
+    }
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of the entry's payload, read from the file as it asks for it (see
+    /// <see cref="BlobReader"/>); null when there is no sound entry, also when the reader left bytes unread.
+    /// </summary>
+    public T? ReadStreamed<T>(string key, Func<BlobReader, T?> read) where T : class
+    {
+        try
         {
-            if (file is not null) ArrayPool<byte>.Shared.Return(file);
+            using var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
+            var keyBytes = Encoding.UTF8.GetBytes(key);
+            if (stream.Length < HeaderBytes + keyBytes.Length) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            stream.ReadExactly(header);
+            int keyLength = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            long length = BinaryPrimitives.ReadInt64LittleEndian(header[8..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || keyLength != keyBytes.Length || length <= 0
+                || HeaderBytes + keyLength + length != stream.Length) return null;
+            var filedKey = new byte[keyLength];
+            stream.ReadExactly(filedKey);
+            if (!filedKey.AsSpan().SequenceEqual(keyBytes)) return null;
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var reader = new BlobReader(stream, hash, length);
+            var value = read(reader);
+            Span<byte> sum = stackalloc byte[32];
+            return value is not null && reader.AtEnd && hash.GetHashAndReset(sum) == 32 && sum.SequenceEqual(header.Slice(16, 32)) ? value : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

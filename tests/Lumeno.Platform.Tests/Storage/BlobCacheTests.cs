@@ -10,6 +10,8 @@ public sealed class BlobCacheTests : IDisposable
 
     private static byte[]? ReadBytes(BlobCache cache, string key) => cache.Read(key, p => p.ToArray());
 
+    private static byte[]? ReadStreamedBytes(BlobCache cache, string key) => cache.ReadStreamed(key, r => r.Bytes((int)r.Remaining));
+
     [Fact]
     public void An_entry_reads_back_under_its_key_only_and_a_new_write_replaces_it()
     {
@@ -50,8 +52,22 @@ public sealed class BlobCacheTests : IDisposable
         }
 
         Assert.Null(ReadBytes(cache, "a"));
+        Assert.Null(ReadStreamedBytes(cache, "a"));
         cache.Write("a", payload);
         Assert.Equal(payload, ReadBytes(cache, "a"));
+        Assert.Equal(payload, ReadStreamedBytes(cache, "a"));
+    }
+
+    [Fact]
+    public void A_streamed_read_counts_only_when_the_reader_took_the_whole_payload_and_no_more()
+    {
+        var cache = new BlobCache(_dir);
+        cache.Write("parts", [1, 0, 0, 0, 7, 9]);
+        Assert.Equal("1 7 9", cache.ReadStreamed("parts", r => $"{r.Int32()} {r.Byte()} {r.Bytes(1)?[0]}"));
+        // One byte left unread, or one asked for past the end: no value.
+        Assert.Null(cache.ReadStreamed("parts", r => r.Bytes(5)));
+        Assert.Null(cache.ReadStreamed("parts", r => $"{r.Bytes(5)?.Length} {r.Int32()}"));
+        Assert.Null(cache.ReadStreamed("parts", r => r.Bytes(int.MaxValue)));
     }
 
     [Fact]
