@@ -137,12 +137,14 @@ public sealed class photoshare : Component
         if (loader == null) yield break;
         var load = loader.Load("file:///" + PhotoPath);
         yield return Wait.ForLoad(load);
+        var fitted = new Fit(load.Texture, Engine.Screen.Width, Engine.Screen.Height);
+        if (fitted.Needed) yield return RunOnWorker(fitted.Run, () => fitted.IsDone);
 
         var path = PhotoPath;
         Log.Info(path);
         SetText(txt, path);
         Show(saveImageText, sharePart);
-        if (imageLayer != null) imageLayer.Texture = ForPreview(load.Texture);
+        if (imageLayer != null) imageLayer.Texture = ForPreview(fitted.Picture);
         Show(share);
         yield return Wait.Seconds(3f);
         Hide(saveImageText);
@@ -160,11 +162,8 @@ public sealed class photoshare : Component
         }
 
         // Decoding a full-screen picture takes longer than a frame, so it happens on the worker.
-        var decoded = new Decode(files, path);
-        var worker = Services.TryGet<IWorker>();
-        if (worker != null) worker.Run(decoded.Run);
-        else decoded.Run();
-        yield return Wait.Until(() => decoded.IsDone);
+        var decoded = new Decode(files, path, Engine.Screen.Width, Engine.Screen.Height);
+        yield return RunOnWorker(decoded.Run, () => decoded.IsDone);
         if (decoded.Picture is null)
         {
             Log.Info("Could not read the picture at " + path + ": " + decoded.Error);
@@ -188,8 +187,43 @@ public sealed class photoshare : Component
         return picture;
     }
 
-    /// <summary>The file's bytes decoded into a new texture, made at 1 × 1 and resized by the decoder.</summary>
-    private sealed class Decode(IFileSystem files, string path)
+    /// <summary>Runs <paramref name="work"/> on the worker where there is one, else at once, and waits until it is done.</summary>
+    private Wait RunOnWorker(Action work, Func<bool> done)
+    {
+        var worker = Services.TryGet<IWorker>();
+        if (worker != null) worker.Run(work);
+        else work();
+        return Wait.Until(done);
+    }
+
+    /// <summary>
+    /// A picture saved at a multiple of the screen's size, brought down to the screen's for its preview:
+    /// it is never shown larger, and the full size held on the GPU too cost some 75 MB at twice a tablet's screen.
+    /// </summary>
+    private sealed class Fit(Texture? picture, int width, int height)
+    {
+        private volatile bool _done;
+        private Texture? _fitted;
+
+        public bool Needed => picture != null && PictureFit.Factor(picture.Width, picture.Height, width, height) > 1;
+        public bool IsDone => _done;
+        public Texture? Picture => _fitted ?? picture;
+
+        public void Run()
+        {
+            try
+            {
+                if (picture != null) _fitted = PictureFit.Within(picture, width, height);
+            }
+            finally
+            {
+                _done = true;
+            }
+        }
+    }
+
+    /// <summary>The file's bytes decoded into a new texture, made at 1 × 1 and resized by the decoder, and fitted to the screen.</summary>
+    private sealed class Decode(IFileSystem files, string path, int width, int height)
     {
         private volatile bool _done;
 
@@ -203,7 +237,7 @@ public sealed class photoshare : Component
             {
                 var picture = new Texture(1, 1, System.IO.Path.GetFileName(path));
                 ImageCodec.DecodeInto(picture, files.ReadAllBytes(path));
-                Picture = picture;
+                Picture = PictureFit.Within(picture, width, height);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {

@@ -78,6 +78,26 @@ public class CaptureTests
         Assert.Contains("Saving at " + path, run.Host.Log.Lines(Lumeno.Platform.Diagnostics.LogLevel.Information));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_saved_at_twice_the_screen_is_previewed_at_the_screens_size(bool inTheView)
+    {
+        var run = inTheView ? CaptureRun.Start().InTheView() : CaptureRun.Start().OnTheWall();
+        run.Host.ScreenReader.MaxLargeScale = 2;
+        run.Host.ScreenReader.PixelAt = (x, _) => x < 960 ? new Color(1, 0, 0) : new Color(0, 0, 1);
+        run.Run.Click(inTheView ? CaptureBuilder.ViewCaptureName : CaptureBuilder.WallCaptureName);
+        var panel = inTheView ? run.Photo.sharePart2! : run.Photo.sharePart!;
+        run.StepUntil(() => panel.ActiveSelf, 3, "the preview");
+
+        var saved = ImageCodec.Decode(run.Host.Files.ReadAllBytes(run.Setting(photoshare.PhotoPathKey)));
+        Assert.Equal((3840, 2160), (saved.Width, saved.Height));
+        var shown = (inTheView ? run.Photo.imageLayer2! : run.Photo.imageLayer!).Texture!;
+        Assert.Equal((1920, 1080), (shown.Width, shown.Height));
+        Assert.False(shown.Mipmaps);
+        Assert.True(shown.GetPixel(400, 500).R > 0.9f && shown.GetPixel(1500, 500).B > 0.9f);
+    }
+
     [Fact]
     public void The_path_is_stored_before_the_writer_is_called()
     {
