@@ -324,6 +324,26 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The texture's rows, turned the right way up, into rows <paramref name="top"/> on of <paramref name="picture"/>, as wide as the texture.</summary>
+    private static unsafe void ReadInto(Texture2D texture, byte[] picture, int top)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int stride = image.Width * 4, h = image.Height;
+            if ((long)(top + h) * stride > picture.Length) throw new ArgumentException($"A picture of {picture.Length} bytes has no rows {top} to {top + h} of {image.Width} pixels.", nameof(picture));
+            var rows = new ReadOnlySpan<byte>(image.Data, stride * h);
+            // The GPU keeps the bottom row first.
+            for (int r = 0; r < h; r++)
+                rows.Slice((h - 1 - r) * stride, stride).CopyTo(picture.AsSpan((top + r) * stride, stride));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Largest side of an off-screen picture; what every OpenGL 3.3 driver takes.</summary>
     public const int MaxLargeSide = 8192;
 
@@ -339,9 +359,22 @@ public sealed class SceneRenderer : IDisposable
     /// the full width and that share of the rows, drawn through a view narrowed to them, so that each band
     /// costs about what a frame does.
     /// </summary>
-    public ScreenPixels RenderLargeBand(Scene scene, int scale, int band, int bands)
+    public ScreenPixels RenderLargeBand(Scene scene, int scale, int band, int bands) => RenderLargeBand(scene, scale, band, bands, null)!;
+
+    /// <summary>
+    /// The band <see cref="RenderLargeBand(Scene, int, int, int)"/> draws, written straight into its rows of
+    /// <paramref name="picture"/> (the whole large picture, RGBA, top row first), so that no band is held apart.
+    /// </summary>
+    public void RenderLargeBandInto(Scene scene, int scale, int band, int bands, byte[] picture) => RenderLargeBand(scene, scale, band, bands, picture);
+
+    private ScreenPixels? RenderLargeBand(Scene scene, int scale, int band, int bands, byte[]? into)
     {
         scale = LargeScale(scale);
+        if (scale == 1 && into is not null)
+        {
+            ReadInto(Target.Texture, into, 0);
+            return null;
+        }
         if (scale == 1) return GrabPixels();
         int width = Width * scale, height = Height * scale;
         int top = (int)((long)height * band / bands), bottom = (int)((long)height * (band + 1) / bands);
@@ -379,7 +412,9 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.PopMatrix();
             }
             Raylib.EndTextureMode();
-            return Read(large.Texture);
+            if (into is null) return Read(large.Texture);
+            ReadInto(large.Texture, into, top);
+            return null;
         }
         finally
         {

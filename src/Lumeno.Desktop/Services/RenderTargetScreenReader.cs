@@ -33,6 +33,17 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
     /// </summary>
     public int LargeBands(int scale) => 2 * scale * scale;
 
+    public (int Width, int Height)? LargeSize(int scale) =>
+        scene is null ? null : (renderer.Width * renderer.LargeScale(scale), renderer.Height * renderer.LargeScale(scale));
+
+    public bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture)
+    {
+        if (scene?.Invoke() is not { } s) return false;
+        Reads++;
+        renderer.RenderLargeBandInto(s, scale, band, bands, picture);
+        return true;
+    }
+
     public ScreenPixels GrabLargeBand(int scale, int band, int bands)
     {
         Reads++;

@@ -37,6 +37,16 @@ public interface IScreenReader
     /// </summary>
     int LargeBands(int scale) => 1;
 
+    /// <summary>The size of the picture <see cref="GrabLarge"/> draws at the scale; null where the host cannot say before drawing it.</summary>
+    (int Width, int Height)? LargeSize(int scale) => null;
+
+    /// <summary>
+    /// Band <paramref name="band"/> of <paramref name="bands"/>, as <see cref="GrabLargeBand"/> draws it, written straight into
+    /// its rows of <paramref name="picture"/> (the whole picture at <see cref="LargeSize"/>, RGBA, top row first), so that
+    /// no band is held apart from it; false where the host cannot, and nothing was written.
+    /// </summary>
+    bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture) => false;
+
     /// <summary>Band <paramref name="band"/> (from the top) of <paramref name="bands"/> of the screen drawn at the scale: the full width, a share of the height.</summary>
     ScreenPixels GrabLargeBand(int scale, int band, int bands) => GrabLarge(scale);
 }

@@ -71,6 +71,11 @@ public sealed class ScreenGalleryWriter(
         // An area is given in screen pixels; the picture has more of them.
         if (scale > 1 && !area.IsWhole) area = new ScreenArea(area.X * scale, area.Y * scale, area.Width * scale, area.Height * scale);
         int bands = scale > 1 ? Math.Max(1, screen.LargeBands(scale)) : 1;
+        if (bands > 1 && screen.LargeSize(scale) is { } size)
+        {
+            GrabBandInto(GC.AllocateUninitializedArray<byte>(size.Width * size.Height * 4), size, 0, bands, scale, fileName, album, type, area);
+            return;
+        }
         if (bands > 1)
         {
             GrabBand(new List<ScreenPixels>(bands), bands, scale, fileName, album, type, area);
@@ -115,6 +120,34 @@ public sealed class ScreenGalleryWriter(
             return;
         }
         worker.Run(() => Write(ScreenPixels.Stack(got), area, fileName, album, type));
+    }
+
+    /// <summary>
+    /// One band at the end of each frame, as <see cref="GrabBand"/> takes them, but drawn straight into the whole
+    /// picture: no band is held beside it, and no second copy stacks them. A host that cannot takes them apart.
+    /// </summary>
+    private void GrabBandInto(byte[] picture, (int Width, int Height) size, int band, int bands, int scale, string fileName, string album, string type, ScreenArea area)
+    {
+        try
+        {
+            if (!screen.GrabLargeBandInto(scale, band, bands, picture))
+            {
+                var got = new List<ScreenPixels>(bands);
+                GrabBand(got, bands, scale, fileName, album, type, area);
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Info($"The screen could not be read for {fileName}: {e.Message}");
+            return;
+        }
+        if (band + 1 < bands)
+        {
+            atEndOfFrame(() => GrabBandInto(picture, size, band + 1, bands, scale, fileName, album, type, area));
+            return;
+        }
+        worker.Run(() => Write(new ScreenPixels(size.Width, size.Height, picture, bottomUp: false, makeOpaque: true), area, fileName, album, type));
     }
 
     /// <summary>The setting's whole number from 1 to 4; 2 when it is not set, and said once when it is no such number.</summary>

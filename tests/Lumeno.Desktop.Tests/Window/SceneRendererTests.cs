@@ -4,6 +4,7 @@ using Lumeno.Platform.Cameras;
 using Lumeno.Platform.Hosting;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Scenes;
+using Lumeno.Platform.Services;
 using Lumeno.Platform.UI;
 using Color = Lumeno.Platform.Rendering.Color;
 using Image = Lumeno.Platform.UI.Image;
@@ -408,5 +409,33 @@ public sealed class SceneRendererTests : IDisposable
                 if (red > 0.1f && red < 0.6f) between++;
             }
         return between;
+    }
+
+    [Fact]
+    public void A_large_picture_drawn_band_by_band_into_one_picture_is_the_one_drawn_whole_and_so_is_the_next()
+    {
+        _host.Load("large", s =>
+        {
+            CameraLookingAlongZ(s);
+            Box(s, "right", new Vector3(3, 0, 0), Red);
+            Box(s, "up", new Vector3(0, 2, 0), Green, ShadingKind.Gloss);
+            Box(s, "slant", new Vector3(-2.5f, -1, 0), Blue, ShadingKind.Metal).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.6f);
+        });
+        Frame();
+        var whole = _renderer.RenderLarge(_host.Scene, 2).ToTexture();
+        Assert.Equal((2 * W, 2 * H), (whole.Width, whole.Height));
+        // Twice: the bands' targets are made for each picture and let go after it.
+        for (int picture = 0; picture < 2; picture++)
+        {
+            var rows = new byte[whole.Pixels.Length];
+            for (int band = 0; band < 8; band++) _renderer.RenderLargeBandInto(_host.Scene, 2, band, 8, rows);
+            var banded = new ScreenPixels(2 * W, 2 * H, rows, bottomUp: false, makeOpaque: true).ToTexture();
+            // The same picture, but for a rounding here and there along an edge.
+            int differ = 0;
+            for (int i = 0; i < rows.Length; i++) if (Math.Abs(whole.Pixels[i] - banded.Pixels[i]) > 8) differ++;
+            Assert.True(differ < rows.Length / 500, $"{differ} of {rows.Length} bytes differ");
+            var up = ScreenOf(new Vector3(0, 2, 0));
+            Assert.True(Mostly(banded.GetPixel(2 * (int)up.X, 2 * (H - 1 - (int)up.Y)), 'g'), "the top of the picture is at the top");
+        }
     }
 }

@@ -169,8 +169,11 @@ public class GalleryWriterTests
         Assert.Equal(said, host.Log.Entries.Count(e => e.Text.Contains(ScreenGalleryWriter.ScaleSetting)) == 1);
     }
 
-    /// <summary>A screen drawn larger in bands, each band a grey of its own, that notes the frame of each read.</summary>
-    private sealed class BandedScreen(Lumeno.Platform.Frame.Engine engine, int width, int height) : IScreenReader
+    /// <summary>
+    /// A screen drawn larger in bands, each band a grey of its own, that notes the frame of each read; with
+    /// <paramref name="into"/> it writes each band straight into the caller's picture.
+    /// </summary>
+    private sealed class BandedScreen(Lumeno.Platform.Frame.Engine engine, int width, int height, bool into = false) : IScreenReader
     {
         public List<(int Band, long Frame)> Reads { get; } = [];
 
@@ -190,13 +193,24 @@ public class GalleryWriterTests
             for (int x = 0; x < width * scale; x++) px[((rows - 1) * width * scale + x) * 4] = 250;
             return new ScreenPixels(width * scale, rows, px, bottomUp: true, makeOpaque: true);
         }
+
+        public (int Width, int Height)? LargeSize(int scale) => into ? (width * scale, height * scale) : null;
+
+        public bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture)
+        {
+            var rows = GrabLargeBand(scale, band, bands).ToTexture().Pixels;
+            rows.CopyTo(picture, rows.Length * band);
+            return true;
+        }
     }
 
-    [Fact]
-    public void A_picture_drawn_in_bands_reads_one_band_a_frame_and_stacks_them_top_first()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_drawn_in_bands_reads_one_band_a_frame_and_stacks_them_top_first(bool straightIntoThePicture)
     {
         var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
-        var screen = new BandedScreen(host.Engine, 64, 32);
+        var screen = new BandedScreen(host.Engine, 64, 32, straightIntoThePicture);
         var writer = new ScreenGalleryWriter(host.Engine.AtEndOfFrame, screen, host.Worker, host.Gallery, host.Files,
             host.Services.Get<IDataFolder>(), host.Log, new MemorySettingsStore());
         host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
