@@ -129,6 +129,7 @@ def main():
         run(programs["dotnet run's build (JIT)"] + base + ["--bench", "--frames", "1"], env, "a start of the JIT build")
 
         first_rows = []
+        bare_peaks = []
         for label, program in programs.items():
             pairs = []
             for p in range(args.pairs):
@@ -138,6 +139,7 @@ def main():
                     if which == "bare":
                         out = run(program + ["--bench", "--bare"], env, "the bare window")
                         got["bare"] = int(find(BARE, out, "the bare window").group(1))
+                        bare_peaks.append(int(find(PEAK, out, "the bare window").group(1)))
                     else:
                         out = run(program + base + ["--bench", "--frames", "1"], env, "the first frame")
                         got["program"] = int(find(FIRST, out, "the first frame").group(1))
@@ -181,14 +183,31 @@ def main():
                           f"ratio {pm / bm:.2f}/{pp / bp:.2f}", flush=True)
                 rows.append((name, device, size, pairs))
                 # Written after every row, so that a run cut short still leaves the rows it finished.
-                write(args, rows, first_rows, cold_first, load_before, os.getloadavg(), (time.time() - started) / 60, wanted)
+                write(args, rows, first_rows, cold_first, load_before, os.getloadavg(), (time.time() - started) / 60, wanted, bare_peaks)
     finally:
         if xvfb is not None:
             xvfb.kill()
         shutil.rmtree(work, ignore_errors=True)
 
 
-def write(args, rows, first_rows, cold_first, load_before, load_after, minutes, wanted):
+# Where the peak goes, measured on 2026-12-25 from --bench's figures and heaptrack's.
+MEMORY = [
+    "## Memory",
+    "",
+    "What the peak is made of on the home screen, phone (tablet): 108 MB of mapped libraries' pages (libLLVM, with",
+    "which the software renderer compiles its shaders, alone 55 MB; the bare window has 78 MB of them, and 31 MB",
+    "of its own besides); the 3D view's multisampled layer, where the kept, smooth picture lives, four samples of",
+    "colour and depth a pixel, 66 MB (100 MB); the frame's picture and its depth 17 MB (25 MB); the uploaded",
+    "textures and the compiled shaders 30 to 45 MB; the managed heap 65 to 70 MB, most of it the art's pixels",
+    "(the art cache holds 56 MB of them). With the threads' stacks and the runtime's code that comes to some",
+    "345 MB (395 MB). The film adds OpenCV's libraries (26 MB of mapped files) and its decoder, the real wall",
+    "its photo, and a capture at twice the screen its picture (33 MB, 50 MB), its bands and the preview's",
+    "decoding of the saved file.",
+    "",
+]
+
+
+def write(args, rows, first_rows, cold_first, load_before, load_after, minutes, wanted, bare_peaks):
     lines = [
         "# Performance",
         "",
@@ -204,7 +223,8 @@ def write(args, rows, first_rows, cold_first, load_before, load_after, minutes, 
         "same meshes, quads and text drawn with bare Raylib calls) in interleaved pairs, the order alternating from",
         f"pair to pair: {args.pairs} pairs of {args.frames} measured frames after 60 of warm-up. Every figure is the",
         "median over the pairs; a ratio is the program's figure over its baseline's in each pair, and then the",
-        "median of those. Peak memory is the program's working-set peak.",
+        "median of those. Peak memory is the process's resident peak, VmHWM in /proc/self/status, as `--bench`",
+        "prints it: the mapped libraries' pages count in it as well as the heaps.",
         "",
         f"Measured {datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M} UTC on this machine's software renderer "
         f"(Mesa llvmpipe under Xvfb), {os.cpu_count()} cores, load average {load_before[0]:.1f} at the start and "
@@ -258,6 +278,10 @@ def write(args, rows, first_rows, cold_first, load_before, load_after, minutes, 
         f"The first start after a build, which draws the art and keeps it, showed its first frame {cold_first} ms after start.",
         "",
     ]
+    if bare_peaks:
+        lines += [f"The bare window peaks at {median(bare_peaks):.0f} MB resident: the runtime, the window library and the software",
+                  "renderer before the program draws anything.", ""]
+    lines += MEMORY
     if crashes:
         lines += [f"{len(crashes)} runs ended by a signal in the window library and were run again: " + "; ".join(crashes) + ".", ""]
     with open(args.out, "w", encoding="utf-8") as f:
