@@ -29,6 +29,7 @@ public static class Program
         // the scene, which knows whether any can play.
         if (!options.Bare)
         {
+            JitWarmUp.Start();
             ArtCache.Use(DataFolderLocator.ResolveArtCache(Environment.GetEnvironmentVariable));
             _ = Task.Run(() =>
             {

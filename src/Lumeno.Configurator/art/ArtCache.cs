@@ -16,24 +16,27 @@ public static class ArtCache
 {
     private const int MaxSide = 8192;
 
-    private static volatile BlobCache? _store;
+    // Made by the first piece that asks, so that naming the folder costs the caller nothing: the version's
+    // hash loads the crypto library, which the start's main thread should not wait for.
+    private static volatile Lazy<BlobCache>? _store;
+    private static readonly Lazy<string> Version = new(ComputeCodeVersion);
 
     /// <summary>The drawing code's version: the build identities of the art and of the engine types it fills.</summary>
-    public static string CodeVersion { get; } = ComputeCodeVersion();
+    public static string CodeVersion => Version.Value;
 
     /// <summary>The folder in use for this build's pictures, or null when pieces are only drawn.</summary>
-    public static string? Folder => _store?.Folder;
+    public static string? Folder => _store?.Value.Folder;
 
     /// <summary>
     /// Keeps pictures under <paramref name="root"/> from now on, in a folder for this build; the folders of
     /// other builds are removed in the background.
     /// </summary>
-    public static void Use(string root)
+    public static void Use(string root) => _store = new Lazy<BlobCache>(() =>
     {
         var store = new BlobCache(Path.Combine(root, CodeVersion));
-        _store = store;
         _ = Task.Run(() => RemoveOtherBuilds(root, store.Folder));
-    }
+        return store;
+    });
 
     /// <summary>Draws only, from now on.</summary>
     public static void Stop() => _store = null;
@@ -42,7 +45,7 @@ public static class ArtCache
     public static Texture Texture(string key, Func<Texture> make) => Textures(key, () => [make()])[0];
 
     /// <summary>Pictures made together, kept as one entry.</summary>
-    public static Texture[] Textures(string key, Func<Texture[]> make) => Textures(_store, key, make);
+    public static Texture[] Textures(string key, Func<Texture[]> make) => Textures(_store?.Value, key, make);
 
     internal static Texture[] Textures(BlobCache? store, string key, Func<Texture[]> make)
     {

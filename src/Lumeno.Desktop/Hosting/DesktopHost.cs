@@ -89,12 +89,13 @@ public sealed class DesktopHost
         // The services and the scene need no window, so they are made while the display is reached and
         // the window opens.
         var prepared = _options.Bare ? null : Task.Run(() => Prepare(dataFolder, log, device));
-        FontLibrary? fonts = null;
-        if (prepared is not null)
+        // The fonts are found and the home screen's rasterised on other cores too.
+        var fonts = prepared is null ? null : Task.Run(() =>
         {
-            fonts = new FontLibrary();
-            fonts.MakeAhead(FirstScreenFaces);
-        }
+            var library = new FontLibrary();
+            library.MakeAhead(FirstScreenFaces);
+            return library;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (WindowLayer.Start() == false)
         {
@@ -108,7 +109,10 @@ public sealed class DesktopHost
         // The benchmark measures drawing, not waiting for the display.
         if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        // Opened at the size it takes on the main monitor, so that its buffers are not made again at another
+        // size before the first frame; it is fitted to the monitor it opened on below.
+        var (width, height) = Letterbox.FitWindow(device.Width, device.Height, Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0));
+        Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -135,7 +139,7 @@ public sealed class DesktopHost
             SceneRenderer made;
             try
             {
-                made = new SceneRenderer(device.Width, device.Height, fonts);
+                made = new SceneRenderer(device.Width, device.Height, fonts!.GetAwaiter().GetResult());
             }
             catch
             {
@@ -143,7 +147,7 @@ public sealed class DesktopHost
                 throw;
             }
             StartupTrace.Mark("renderer made");
-            (DesktopServices, Engine?) ready;
+            PreparedScene ready;
             try
             {
                 ready = prepared.GetAwaiter().GetResult();
@@ -210,8 +214,11 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>What the worker hands over: a class, as a task of a tuple would be compiled on the main thread.</summary>
+    private sealed record PreparedScene(DesktopServices Services, Engine? Engine);
+
     /// <summary>The services and the engine with the scene loaded; no engine when the scene is not registered.</summary>
-    private (DesktopServices Services, Engine? Engine) Prepare(string dataFolder, DebugLog log, DeviceProfile device)
+    private PreparedScene Prepare(string dataFolder, DebugLog log, DeviceProfile device)
     {
         var services = DesktopServices.Create(dataFolder, log, openAudio: true, syntheticCamera: _options.SyntheticCamera);
         StartupTrace.Mark("services made");
@@ -220,10 +227,10 @@ public sealed class DesktopHost
             var engine = new Engine(services.Registry, log, services.MainLoop);
             engine.Screen.Resize(device.Width, device.Height);
             _registerScenes(engine);
-            if (!engine.Scenes.Contains(SceneName)) return (services, null);
+            if (!engine.Scenes.Contains(SceneName)) return new(services, null);
             engine.LoadScene(SceneName);
             StartupTrace.Mark("scene loaded");
-            return (services, engine);
+            return new(services, engine);
         }
         catch
         {
@@ -232,7 +239,7 @@ public sealed class DesktopHost
         }
     }
 
-    private static void Discard(Task<(DesktopServices Services, Engine? Engine)> prepared)
+    private static void Discard(Task<PreparedScene> prepared)
     {
         try { prepared.GetAwaiter().GetResult().Services.Dispose(); }
         catch (Exception) { /* the window could not open; that is what is reported */ }

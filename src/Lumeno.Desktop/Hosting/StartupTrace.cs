@@ -1,34 +1,41 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Lumeno.Desktop.Hosting;
 
 /// <summary>
-/// Marks on the way to the first frame, each with its time since the process started and the thread it was
-/// made on; the bench prints them, so that what the start waits for can be seen.
+/// Marks on the way to the first frame, each with its time since the process started, the thread it was
+/// made on, and how much the JIT has compiled by then (on all threads, and on that one); the bench prints
+/// them, so that what the start waits for can be seen.
 /// </summary>
 public static class StartupTrace
 {
+    // A class, not a tuple: a list of a value type the runtime has not compiled ahead would itself be compiled
+    // on the main thread at its first mark.
+    private sealed record Entry(double Ms, bool OnMain, string What, long Jitted, double JitMs, double OwnJitMs);
+
     private static readonly Lock Gate = new();
     private static readonly int MainThread = Environment.CurrentManagedThreadId;
-    private static readonly List<(double Ms, string Thread, string What)> Marks = [];
+    private static readonly List<Entry> Marks = [];
     private static readonly long Origin = Stopwatch.GetTimestamp();
     private static readonly double OriginSinceStart = DesktopHost.SinceProcessStart().TotalMilliseconds;
 
     /// <summary>Notes that <paramref name="what"/> has just happened.</summary>
     public static void Mark(string what)
     {
-        double ms = OriginSinceStart + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
-        string thread = Environment.CurrentManagedThreadId == MainThread ? "main" : "worker";
-        lock (Gate) Marks.Add((ms, thread, what));
+        var entry = new Entry(OriginSinceStart + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds, Environment.CurrentManagedThreadId == MainThread,
+            what, JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalMilliseconds, JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
+        lock (Gate) Marks.Add(entry);
     }
 
     /// <summary>The marks so far, in the order of their times.</summary>
     public static IEnumerable<string> Lines()
     {
-        List<(double Ms, string Thread, string What)> marks;
+        List<Entry> marks;
         lock (Gate) marks = [.. Marks.OrderBy(m => m.Ms)];
-        foreach (var (ms, thread, what) in marks)
-            yield return string.Create(CultureInfo.InvariantCulture, $"{ms,7:0.0} ms  {thread,-6} {what}");
+        foreach (var m in marks)
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"{m.Ms,7:0.0} ms  {(m.OnMain ? "main" : "worker"),-6} {m.What} (JIT so far {m.Jitted} methods, {m.JitMs:0} ms; {m.OwnJitMs:0} ms of it on this thread)");
     }
 }
