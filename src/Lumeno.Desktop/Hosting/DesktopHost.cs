@@ -188,7 +188,9 @@ public sealed class DesktopHost
     private int BareWindow(DeviceProfile device)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Min(device.Width, 1280), Math.Min(device.Height, 720), Title);
+        // The same size as the program's window, so that the two first frames present as many pixels.
+        var (width, height) = Letterbox.FitWindow(device.Width, device.Height, Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0));
+        Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
         try
         {
