@@ -13,7 +13,7 @@ namespace Lumeno.Configurator.Art;
 ///
 /// Bounds: a cover plate spans ±<see cref="PlateWidth"/>/2 by ±<see cref="PlateHeight"/>/2 and z from
 /// -<see cref="PlateThickness"/> to 0; a frame spans ±(slots/2 + <see cref="FrameMargin"/>) by
-/// ±(1 + <see cref="FrameMargin"/>) and z from -<see cref="FrameDepth"/> to 0; a module spans ±(width − 0.02)/2
+/// ±(1 + <see cref="FrameMargin"/>) and z from -<see cref="FrameDepth"/> to -<see cref="FrameBackGap"/>; a module spans ±(width − 0.02)/2
 /// by ±0.99 and z from -<see cref="ModuleDepth"/> to 0, its face at <see cref="ModuleFaceZ"/>.
 /// </summary>
 public static class ProductMeshes
@@ -25,6 +25,12 @@ public static class ProductMeshes
     public const float PlateThickness = 0.32f;
     public const float FrameMargin = 0.12f;
     public const float FrameDepth = 0.2f;
+
+    /// <summary>
+    /// The frame's back stands this far in front of the plate's back: were the two in one plane, a plate turned
+    /// round would show them fighting for the same pixels along the window's edge.
+    /// </summary>
+    public const float FrameBackGap = 0.006f;
     public const float ModuleFaceZ = -0.33f;
     public const float ModuleDepth = 0.65f;
 
@@ -116,7 +122,7 @@ public static class ProductMeshes
         void Planar(Mesh m, float x, float y, float z) =>
             b.Append(MapPlanar(m, x, y, hw, hh), Matrix4x4.CreateTranslation(x, y, z));
 
-        Planar(MeshPrimitives.BevelledBox(new(2 * hw, 2 * hh, baseDepth), 0.012f), 0, 0, -baseDepth / 2);
+        Planar(MeshPrimitives.BevelledBox(new(2 * hw, 2 * hh, baseDepth), 0.012f), 0, 0, -baseDepth / 2 - FrameBackGap);
         foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Planar(MeshPrimitives.Box(new(2 * hw, rim, wallDepth)), 0, s * (hh - rim / 2), wallZ);

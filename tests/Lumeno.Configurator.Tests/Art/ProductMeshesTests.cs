@@ -35,7 +35,8 @@ public class ProductMeshesTests
         var frame = ProductMeshes.Frame(slots);
         MeshChecks.AssertWellFormed(frame);
         float fw = slots / 2f + ProductMeshes.FrameMargin, fh = 1 + ProductMeshes.FrameMargin;
-        AssertBounds(frame, new(-fw, -fh, -ProductMeshes.FrameDepth), new(fw, fh, 0), exact: true);
+        // Its back clear of the plate's back, which it overlaps round the window.
+        AssertBounds(frame, new(-fw, -fh, -ProductMeshes.FrameDepth), new(fw, fh, -ProductMeshes.FrameBackGap), exact: true);
     }
 
     [Fact]
