@@ -27,9 +27,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiPass _uiPass;
     private Lighting _lighting = Lighting.Studio;
     private readonly WorldKey _worldKey;
-    private readonly WorldLayer _layer;
+    // Made only once the first frames are up (see Render), so that the window's first frame pays neither
+    // for its buffers nor for the rasteriser's multisampled code.
+    private WorldLayer? _layer;
     private bool _composeStale = true;
-    private int _stillFrames = SettleFrames;
+    // The first frames count as a motion: they are drawn plain, and the picture turns smooth once still.
+    private int _stillFrames;
+    private int _calmFrames;
     private bool _layerCurrent;
 
     /// <summary>Frames without a change in the 3D view after which it counts as at rest and is drawn smooth.</summary>
@@ -45,7 +49,6 @@ public sealed class SceneRenderer : IDisposable
         if (!Raylib.IsRenderTextureValid(Target))
             throw new InvalidOperationException($"A {width}x{height} render target could not be made.");
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
-        _layer = new WorldLayer(width, height);
         _worldKey = new WorldKey(width, height);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _spritePass = new SpritePass(_shader, _meshes, _textures);
@@ -75,7 +78,8 @@ public sealed class SceneRenderer : IDisposable
     /// been over for <see cref="SettleFrames"/> frames, into the smooth layer, which is then resolved under
     /// the interface; the frames of a motion straight into the picture, where four samples a pixel would
     /// double what each costs and stair-steps do not catch the eye. A frame in which only the interface
-    /// changed resolves the layer again and draws the interface over it.
+    /// changed resolves the layer again and draws the interface over it. The first frames after the
+    /// renderer is made are drawn plain too: the layer is made once they have been still a moment.
     /// </summary>
     public void Render(Scene scene)
     {
@@ -99,12 +103,18 @@ public sealed class SceneRenderer : IDisposable
         // while it is brought up to date, smooth.
         bool settled = _stillFrames >= SettleFrames;
         _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
+        // Changes to a small share alone (the finish chips' frames, a film) do not keep a view that is
+        // not in the layer from being drawn smooth whole: it would otherwise stay plain while they go on.
+        bool smallOnly = region is { } r && r.Area * MotionShare <= (long)Width * Height;
+        _calmFrames = worldChanged && !smallOnly ? 0 : Math.Min(_calmFrames + 1, SettleFrames);
         if (region is { } small && _layerCurrent && small.Area * (settled ? PartialShare : MotionShare) <= (long)Width * Height)
         {
             RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
             return;
         }
-        bool intoLayer = worldChanged ? settled : !_layerCurrent && _stillFrames >= SettleFrames;
+        bool intoLayer = worldChanged
+            ? settled || (smallOnly && !_layerCurrent && _calmFrames >= SettleFrames)
+            : !_layerCurrent && _calmFrames >= SettleFrames;
         bool uiChanged = interfaceChanged || worldChanged || intoLayer;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
         bool moving = !intoLayer && (worldChanged || (uiChanged && !_layerCurrent));
@@ -145,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (intoLayer)
             {
-                _layer.Begin();
+                Layer.Begin();
                 DrawWorld(scene, view, light, recorder);
                 WorldLayer.End();
                 _layerCurrent = true;
@@ -153,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
             }
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(Target);
-            _layer.ResolveInto(Target);
+            Layer.ResolveInto(Target);
         }
         if (recorder is not null) recorder.Smooth = !moving;
         _uiPass.Draw(recorder);
@@ -188,7 +198,7 @@ public sealed class SceneRenderer : IDisposable
         Version++;
         _textures.BeginFrame();
         _meshes.BeginFrame();
-        if (smooth) _layer.Begin();
+        if (smooth) Layer.Begin();
         else Raylib.BeginTextureMode(Target);
         Scissor(region);
         DrawWorld(scene, view, light, null);
@@ -199,8 +209,8 @@ public sealed class SceneRenderer : IDisposable
         {
             WorldLayer.End();
             Raylib.BeginTextureMode(Target);
-            if (interfaceChanged) _layer.ResolveInto(Target);
-            else _layer.ResolveInto(Target, region);
+            if (interfaceChanged) Layer.ResolveInto(Target);
+            else Layer.ResolveInto(Target, region);
         }
         if (interfaceChanged) _uiPass.Draw(null);
         else _uiPass.Draw(null, region);
@@ -289,8 +299,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Bumped by every frame that drew: the picture in <see cref="Target"/> changed.</summary>
     public long Version { get; private set; }
 
-    /// <summary>The 3D view's own layer, which the benchmark's baseline draws into as the program does.</summary>
-    public WorldLayer World => _layer;
+    /// <summary>The 3D view's own layer, which the benchmark's baseline draws into as the program does; made when first asked for.</summary>
+    public WorldLayer World => Layer;
+
+    private WorldLayer Layer => _layer ??= new WorldLayer(Width, Height);
 
     /// <summary>The last frame into a texture of the device's size, row 0 at the top.</summary>
     public void ReadPixels(EngineTexture target)
@@ -433,7 +445,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
-        _layer.Dispose();
+        _layer?.Dispose();
         if (_plainProbe is { } probe) Raylib.UnloadRenderTexture(probe);
         Raylib.UnloadRenderTexture(Target);
     }

@@ -223,6 +223,14 @@ public sealed class SceneRendererTests : IDisposable
         });
         var centre = ScreenOf(Vector3.Zero);
         Frame();
+        // The first picture is plain; once it has been still a moment it is drawn once more, smooth.
+        int drew = 0;
+        for (int i = 0; i < SceneRenderer.SettleFrames; i++)
+        {
+            _host.Step();
+            if (_renderer.LastFrameDrawn) drew++;
+        }
+        Assert.Equal(1, drew);
         for (int i = 0; i < 20; i++)
         {
             _host.Step();
@@ -342,9 +350,13 @@ public sealed class SceneRendererTests : IDisposable
             r.Mesh = MeshPrimitives.Plane(3, 3);
             r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
         });
-        var frame = Frame();
         // A flat unlit card on black: without smoothing every pixel is all card or all black; smoothed, the
-        // pixels its two slanted sides cross are in between.
+        // pixels its two slanted sides cross are in between. The first picture is plain, so that the
+        // window's first frame does not wait for the smooth layer; it turns smooth once still a moment.
+        Assert.Equal(0, PartCovered(Frame()));
+        _host.StepFrames(SceneRenderer.SettleFrames - 1);
+        var frame = Frame();
+        Assert.True(_renderer.LastFrameDrawn);
         int between = PartCovered(frame);
         Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
     }
