@@ -20,8 +20,8 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
     /// <summary>How many frames are timed after the warm-up.</summary>
     public int MeasuredFrames { get; init; } = DefaultMeasuredFrames;
 
-    /// <summary>When the window, still bare, showed its first (empty) frame; the first frame's figure is compared with it.</summary>
-    public TimeSpan? BareWindowFrame { get; init; }
+    /// <summary>When the window was open, for the share of the first frame's time that comes after it.</summary>
+    public TimeSpan? WindowOpened { get; init; }
 
     /// <summary>
     /// Runs the measurement; with a screenshot path the last measured frame is written there too. A run
@@ -100,8 +100,8 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
             output.WriteLine(string.Create(c, $"bench: replaying {recorded.Meshes.Count} meshes, {recorded.Quads.Count} quads, {recorded.Texts.Count} text lines"));
         output.WriteLine(string.Create(c, $"bench: first frame {firstFrame.TotalMilliseconds:0} ms after start"));
         foreach (var line in StartupTrace.Lines()) output.WriteLine($"bench: start-up {line}");
-        if (BareWindowFrame is { } bare)
-            output.WriteLine(string.Create(c, $"bench: the bare window's first frame {bare.TotalMilliseconds:0} ms after start, {firstFrame / bare:0.00}x"));
+        if (WindowOpened is { } opened)
+            output.WriteLine(string.Create(c, $"bench: the window was open {opened.TotalMilliseconds:0} ms after start, the first frame {(firstFrame - opened).TotalMilliseconds:0} ms after that"));
         var timed = times.AsSpan(0, Math.Max(1, measured)).ToArray();
         output.WriteLine(string.Create(c, $"bench: frame time median {FrameStats.Median(timed):0.00} ms, p99 {FrameStats.Percentile(timed, 99):0.00} ms, worst {timed.Max():0.00} ms"));
         if (replay is null)
@@ -131,7 +131,12 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         _feedInput?.Invoke();
         engine.Step(dt);
         services.Audio?.Update();
-        if (first) StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"first step done (drawing: 3D {renderer.LastWorldMilliseconds:0.0} ms, interface {renderer.LastUiMilliseconds:0.0} ms)"));
+        if (first)
+        {
+            var (t, m, f) = (renderer.Textures, renderer.Meshes, renderer.Fonts);
+            StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture,
+                $"first step done (drawing: 3D {renderer.LastWorldMilliseconds:0.0} ms, interface {renderer.LastUiMilliseconds:0.0} ms; within them uploads of {t.Uploads} textures {t.UploadMilliseconds:0.0} ms, {m.Uploads} meshes {m.UploadMilliseconds:0.0} ms, {f.Uploads} font faces {f.UploadMilliseconds:0.0} ms)"));
+        }
         DesktopHost.Present(renderer, Box());
         if (first) StartupTrace.Mark("first frame presented");
     }

@@ -42,7 +42,7 @@ public sealed class DesktopHost
     private readonly Action<Engine> _registerScenes;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
-    private TimeSpan? _bareFrame;
+    private TimeSpan? _windowOpened;
     private LogFile? _logFile;
 
     public DesktopHost(DesktopOptions options, Action<Engine> registerScenes, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -120,14 +120,9 @@ public sealed class DesktopHost
             Discard(prepared);
             return ExitFailed;
         }
-        // What a bare window costs to show its first frame, for the bench to compare the program's against.
-        if (_options.Bench)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
-            _bareFrame = SinceProcessStart();
-        }
+        // The bench says how much of the first frame's time the window took; a bare window's own first frame
+        // is measured in a process of its own (--bench --bare), as an empty frame here would delay this one.
+        _windowOpened = SinceProcessStart();
         try
         {
             FitWindowToMonitor(device);
@@ -146,7 +141,7 @@ public sealed class DesktopHost
                 Discard(prepared);
                 throw;
             }
-            StartupTrace.Mark("renderer made");
+            StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"renderer made (its 3D programs {made.ProgramsMilliseconds:0.0} ms)"));
             PreparedScene ready;
             try
             {
@@ -173,7 +168,7 @@ public sealed class DesktopHost
             engine.Render = renderer.Render;
 
             if (_options.Bench && script is null)
-                return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame, MeasuredFrames = MeasuredFrames }
+                return new BenchRunner(engine, renderer, services, _out) { WindowOpened = _windowOpened, MeasuredFrames = MeasuredFrames }
                     .Run(_options.Baseline, _options.ScreenshotPath);
             return Loop(engine, renderer, services, script);
         }
@@ -327,7 +322,7 @@ public sealed class DesktopHost
 
         // The script has brought the program to the screen the bench is to measure.
         if (_options.Bench && scriptDone)
-            return new BenchRunner(engine, renderer, services, _out) { BareWindowFrame = _bareFrame, MeasuredFrames = MeasuredFrames }
+            return new BenchRunner(engine, renderer, services, _out) { WindowOpened = _windowOpened, MeasuredFrames = MeasuredFrames }
                 .Run(_options.Baseline, _options.ScreenshotPath, firstFrame, () => translator.Apply(pointer.Read(), Box()));
 
         if (_options.ScreenshotPath is { } shot)

@@ -40,6 +40,10 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>True when the TrueType face was found; otherwise text uses Raylib's built-in font.</summary>
     public bool HasTrueType => _regularPath is not null;
+
+    /// <summary>Faces uploaded (or rasterised and uploaded) so far, and the main thread's time in it, for the start-up trace.</summary>
+    public int Uploads { get; private set; }
+    public double UploadMilliseconds { get; private set; }
     public string? RegularPath => _regularPath;
 
     /// <summary>Starts rasterising these faces and sizes on the thread pool; needs no window. Call before the first <see cref="Get"/> of them.</summary>
@@ -61,12 +65,15 @@ public sealed class FontLibrary : IDisposable
         foreach (var s in AtlasSizes)
             if (s >= pixelSize * 0.95f) { size = s; break; }
         if (_fonts.TryGetValue((bold, size), out var font)) return font;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         font = _ahead.Remove((bold, size), out var made) && made.GetAwaiter().GetResult() is { } atlas
             ? atlas.Upload()
             : Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[(bold, size)] = font;
+        Uploads++;
+        UploadMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return font;
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
@@ -36,6 +38,9 @@ public sealed class GpuCache<TSource, TGpu> : IDisposable where TSource : class
     public int Count => _entries.Count;
     public long Uploads { get; private set; }
 
+    /// <summary>Time spent in uploads so far, for the start-up trace.</summary>
+    public double UploadMilliseconds { get; private set; }
+
     /// <summary>Call once per rendered frame; frees what has gone unused (checked once a second).</summary>
     public void BeginFrame()
     {
@@ -61,19 +66,27 @@ public sealed class GpuCache<TSource, TGpu> : IDisposable where TSource : class
         int version = _version(source);
         if (!_entries.TryGetValue(source, out var e))
         {
+            long started = Stopwatch.GetTimestamp();
             e = new Entry(_upload(source), version, _frame);
             _entries[source] = e;
-            Uploads++;
+            Counted(started);
             return e.Gpu;
         }
         e.LastUsedFrame = _frame;
         if (e.Version != version)
         {
+            long started = Stopwatch.GetTimestamp();
             e.Gpu = _reupload(source, e.Gpu);
             e.Version = version;
-            Uploads++;
+            Counted(started);
         }
         return e.Gpu;
+    }
+
+    private void Counted(long started)
+    {
+        Uploads++;
+        UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public void Dispose()

@@ -269,13 +269,18 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public LitShader()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _matte = new Program(MatteVertex, MatteFragment, "matte");
         _flat = new Program(MatteVertex, FlatFragment, "flat matte");
         _gloss = Shiny(GlossFragment, ShadingKind.Gloss);
         _metal = Shiny(MetalFragment, ShadingKind.Metal);
         _glass = Shiny(GlassFragment, ShadingKind.Glass);
         SetLighting(Lighting.Studio);
+        CompileMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    /// <summary>How long compiling and linking the programs took.</summary>
+    public double CompileMilliseconds { get; }
 
     private static Program Shiny(string fragment, ShadingKind kind)
     {

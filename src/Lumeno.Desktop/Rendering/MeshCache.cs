@@ -17,6 +17,7 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _cache.Count;
     public long Uploads => _cache.Uploads;
+    public double UploadMilliseconds => _cache.UploadMilliseconds;
 
     public void BeginFrame() => _cache.BeginFrame();
 

@@ -59,6 +59,9 @@ public sealed class SceneRenderer : IDisposable
     public int Height { get; }
     public RenderTexture2D Target { get; }
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>How long compiling the 3D programs took, for the start-up trace.</summary>
+    public double ProgramsMilliseconds => _shader.CompileMilliseconds;
     public TextureCache Textures => _textures;
     public MeshCache Meshes => _meshes;
 

@@ -24,6 +24,7 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _cache.Count;
     public long Uploads => _cache.Uploads;
+    public double UploadMilliseconds => _cache.UploadMilliseconds;
 
     /// <summary>Whether the GPU holds the texture's current pixels.</summary>
     public bool IsUploaded(EngineTexture texture) => _cache.IsCurrent(texture);
