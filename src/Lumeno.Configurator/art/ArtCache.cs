@@ -10,7 +10,9 @@ namespace Lumeno.Configurator.Art;
 /// Keeps the generated pictures on disk between runs, so a start reads them instead of drawing them again.
 /// An entry's key is the piece's name and inputs under a version of the drawing code: a new build of the
 /// art gets a folder of its own and the folders of earlier builds are removed. An entry that does not read
-/// back as a sound picture is drawn again and rewritten. Without a folder (tests, tools) every piece is drawn.
+/// back as a sound picture is drawn again and rewritten. A kept picture's pixels stay on disk until they are
+/// asked for (an upload, a read), and may be let go again after its upload: they are read back on demand.
+/// Without a folder (tests, tools) every piece is drawn and held.
 /// </summary>
 public static class ArtCache
 {
@@ -50,56 +52,112 @@ public static class ArtCache
     internal static Texture[] Textures(BlobCache? store, string key, Func<Texture[]> make)
     {
         if (store is null) return make();
-        if (store.ReadStreamed(key, Decode) is { } kept) return kept;
+        var entry = new KeptEntry(store, key, make);
+        if (store.ReadStreamed(key, entry.Decode) is { } kept) return kept;
         var made = make();
-        store.Write(key, Encode(made));
+        var bytes = Encode(made, out var parts);
+        // Once on disk the pictures are read back from there when next asked for, not held meanwhile.
+        if (store.Write(key, bytes))
+            for (int i = 0; i < made.Length; i++)
+            {
+                made[i].SetPixelSource(entry.Source(parts[i], i));
+                made[i].ReleasePixels();
+            }
         return made;
     }
 
-    // Per picture: its name (length, UTF-8), width, height, a byte of flags, then the pixels.
-    internal static byte[] Encode(IReadOnlyList<Texture> textures)
+    // Where a picture's pixels lie in its entry's payload, and their hash.
+    private readonly record struct Part(long Offset, byte[] Hash);
+
+    // Per picture: its name (length, UTF-8), width, height, a byte of flags, the pixels' SHA-256, then the pixels.
+    internal static byte[] Encode(IReadOnlyList<Texture> textures) => Encode(textures, out _);
+
+    private static byte[] Encode(IReadOnlyList<Texture> textures, out Part[] parts)
     {
         int size = 4;
-        foreach (var t in textures) size += 4 + Encoding.UTF8.GetByteCount(t.Name) + 4 + 4 + 1 + t.Pixels.Length;
+        foreach (var t in textures) size += 4 + Encoding.UTF8.GetByteCount(t.Name) + 4 + 4 + 1 + HashBytes + t.Pixels.Length;
         var bytes = new byte[size];
-        var w = bytes.AsSpan();
-        BinaryPrimitives.WriteInt32LittleEndian(w, textures.Count);
-        w = w[4..];
-        foreach (var t in textures)
+        parts = new Part[textures.Count];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, textures.Count);
+        int at = 4;
+        for (int i = 0; i < textures.Count; i++)
         {
+            var t = textures[i];
+            var w = bytes.AsSpan(at);
             int nameLength = Encoding.UTF8.GetBytes(t.Name, w[4..]);
             BinaryPrimitives.WriteInt32LittleEndian(w, nameLength);
             w = w[(4 + nameLength)..];
             BinaryPrimitives.WriteInt32LittleEndian(w, t.Width);
             BinaryPrimitives.WriteInt32LittleEndian(w[4..], t.Height);
             w[8] = (byte)((t.Smooth ? 1 : 0) | (t.Repeat ? 2 : 0) | (t.Mipmaps ? 4 : 0));
-            t.Pixels.CopyTo(w[9..]);
-            w = w[(9 + t.Pixels.Length)..];
+            var hash = SHA256.HashData(t.Pixels);
+            hash.CopyTo(w[9..]);
+            t.Pixels.CopyTo(w[(9 + HashBytes)..]);
+            at += 4 + nameLength + 9 + HashBytes;
+            parts[i] = new Part(at - 4, hash);
+            at += t.Pixels.Length;
         }
+        // Offsets are into the payload, which begins with the count.
+        for (int i = 0; i < parts.Length; i++) parts[i] = parts[i] with { Offset = parts[i].Offset + 4 };
         return bytes;
     }
 
-    /// <summary>The pictures of an entry, or null when the bytes are not whole, sound pictures.</summary>
-    internal static Texture[]? Decode(BlobReader r)
+    private const int HashBytes = 32;
+
+    /// <summary>
+    /// One entry of pictures on disk: reads them at start without their pixels (hashed on the way, so a
+    /// damaged entry is drawn again), and reads a picture's pixels back when it is asked for. A picture that
+    /// no longer reads back as it was (the file removed or changed since) is drawn again and rewritten.
+    /// </summary>
+    private sealed class KeptEntry(BlobCache store, string key, Func<Texture[]> make)
     {
-        int count = r.Int32();
-        if (count is <= 0 or > 1024) return null;
-        var textures = new Texture[count];
-        for (int i = 0; i < count; i++)
+        private readonly Lock _gate = new();
+        // Drawn again for a picture that did not read back, kept only while the folder takes no rewrite.
+        private Texture[]? _drawn;
+
+        /// <summary>The pictures of an entry, their pixels left on disk; null when the bytes are not whole, sound pictures.</summary>
+        public Texture[]? Decode(BlobReader r)
         {
-            if (r.String() is not { } name) return null;
-            int width = r.Int32(), height = r.Int32();
-            int flags = r.Byte();
-            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || flags is < 0 or > 7) return null;
-            if (r.Bytes(width * height * 4) is not { } pixels) return null;
-            textures[i] = new Texture(width, height, pixels, name)
+            int count = r.Int32();
+            if (count is <= 0 or > 1024) return null;
+            var textures = new Texture[count];
+            for (int i = 0; i < count; i++)
             {
-                Smooth = (flags & 1) != 0,
-                Repeat = (flags & 2) != 0,
-                Mipmaps = (flags & 4) != 0,
-            };
+                if (r.String() is not { } name) return null;
+                int width = r.Int32(), height = r.Int32();
+                int flags = r.Byte();
+                if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || flags is < 0 or > 7) return null;
+                if (r.Bytes(HashBytes) is not { } hash) return null;
+                var part = new Part(r.Position, hash);
+                if (!r.Skip((long)width * height * 4)) return null;
+                textures[i] = new Texture(width, height, Source(part, i), name)
+                {
+                    Smooth = (flags & 1) != 0,
+                    Repeat = (flags & 2) != 0,
+                    Mipmaps = (flags & 4) != 0,
+                };
+            }
+            return r.AtEnd ? textures : null;
         }
-        return r.AtEnd ? textures : null;
+
+        public PixelSource Source(Part part, int index) => into =>
+        {
+            Span<byte> sum = stackalloc byte[HashBytes];
+            if (store.ReadAt(key, part.Offset, into) && SHA256.HashData(into, sum) == HashBytes && sum.SequenceEqual(part.Hash)) return true;
+            return Redrawn(index, into);
+        };
+
+        private bool Redrawn(int index, Span<byte> into)
+        {
+            lock (_gate)
+            {
+                var drawn = _drawn ?? make();
+                if (index >= drawn.Length || drawn[index].Pixels.Length != into.Length) return false;
+                drawn[index].Pixels.CopyTo(into);
+                if (_drawn is null && !store.Write(key, Encode(drawn))) _drawn = drawn;
+                return true;
+            }
+        }
     }
 
     internal static void RemoveOtherBuilds(string root, string current)

@@ -19,10 +19,9 @@ public static class MipChain
         return size;
     }
 
-    /// <summary>Fills <paramref name="chain"/> (at least <see cref="Size"/> bytes) with the picture and every smaller level.</summary>
-    public static void Build(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
+    /// <summary>Fills in every smaller level after the picture, which <paramref name="chain"/> (at least <see cref="Size"/> bytes) begins with.</summary>
+    public static void Build(Span<byte> chain, int width, int height)
     {
-        rgba[..(width * height * 4)].CopyTo(chain);
         int offset = 0, w = width, h = height;
         for (int level = 1; level < Levels(width, height); level++)
         {

@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Lumeno.Platform.Rendering.Texture;
 
@@ -62,15 +62,23 @@ public sealed class TextureCache : IDisposable
         int w = texture.Width, h = texture.Height;
         // Pictures drawn smaller than they are stay clean with mipmaps; tiny ones do not need them.
         bool mipmaps = texture.Smooth && texture.Mipmaps && w >= 64 && h >= 64;
-        byte[]? chain = mipmaps ? ArrayPool<byte>.Shared.Rent(MipChain.Size(w, h)) : null;
+        // The chain, and the pixels of a texture that let go of them, are read into C memory freed right
+        // after the upload, so no large buffer outlives it.
+        int scratchSize = mipmaps ? MipChain.Size(w, h) : texture.HoldsPixels ? 0 : w * h * 4;
+        byte* scratch = scratchSize > 0 ? (byte*)NativeMemory.Alloc((nuint)scratchSize) : null;
         try
         {
-            if (chain is not null) MipChain.Build(texture.Pixels, w, h, chain);
-            fixed (byte* p = chain ?? texture.Pixels)
+            if (scratch is not null)
+            {
+                var buffer = new Span<byte>(scratch, scratchSize);
+                texture.CopyPixels(buffer);
+                if (mipmaps) MipChain.Build(buffer, w, h);
+            }
+            fixed (byte* held = scratch is null ? texture.Pixels : null)
             {
                 var image = new Image
                 {
-                    Data = p,
+                    Data = scratch is not null ? scratch : held,
                     Width = w,
                     Height = h,
                     Mipmaps = mipmaps ? MipChain.Levels(w, h) : 1,
@@ -81,8 +89,10 @@ public sealed class TextureCache : IDisposable
         }
         finally
         {
-            if (chain is not null) ArrayPool<byte>.Shared.Return(chain);
+            if (scratch is not null) NativeMemory.Free(scratch);
         }
+        // What can be read back again (an evicted texture's next upload, a read of its pixels) need not be held.
+        texture.ReleasePixels();
         u.Width = w;
         u.Height = h;
         ApplySampling(texture, u);

@@ -82,6 +82,34 @@ public sealed class BlobCache
         }
     }
 
+    /// <summary>
+    /// Reads <paramref name="into"/>'s length of bytes from <paramref name="offset"/> in the entry's payload,
+    /// without hashing the entry: for a part read again whose own content the caller can check (the whole
+    /// was checked when it was first read). False when there is no such entry or it is shorter.
+    /// </summary>
+    public bool ReadAt(string key, long offset, Span<byte> into)
+    {
+        try
+        {
+            using var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var keyBytes = Encoding.UTF8.GetBytes(key);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes + keyBytes.Length) return false;
+            stream.ReadExactly(header);
+            int keyLength = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            long length = BinaryPrimitives.ReadInt64LittleEndian(header[8..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || keyLength != keyBytes.Length
+                || HeaderBytes + keyLength + length != stream.Length || offset < 0 || offset + into.Length > length) return false;
+            stream.Position = HeaderBytes + keyLength + offset;
+            stream.ReadExactly(into);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     // The payload when the file is whole and filed under this key, else empty.
     private static ReadOnlySpan<byte> Payload(ReadOnlySpan<byte> span, string key)
     {

@@ -14,6 +14,7 @@ public sealed class BlobReader
 {
     private readonly Stream _stream;
     private readonly IncrementalHash _hash;
+    private readonly long _length;
     private long _remaining;
     private bool _failed;
 
@@ -21,11 +22,15 @@ public sealed class BlobReader
     {
         _stream = stream;
         _hash = hash;
+        _length = length;
         _remaining = length;
     }
 
     /// <summary>Bytes of the payload not read yet.</summary>
     public long Remaining => _remaining;
+
+    /// <summary>Bytes of the payload read so far: where the next read starts, for <see cref="BlobCache.ReadAt"/>.</summary>
+    public long Position => _length - _remaining;
 
     /// <summary>Whether every byte has been read, and no read failed.</summary>
     public bool AtEnd => !_failed && _remaining == 0;
@@ -66,6 +71,24 @@ public sealed class BlobReader
         }
         var bytes = GC.AllocateUninitializedArray<byte>(count);
         return Take(bytes) ? bytes : null;
+    }
+
+    /// <summary>Passes over the next <paramref name="count"/> bytes, hashing them, without keeping them; false past the end.</summary>
+    public bool Skip(long count)
+    {
+        if (_failed || count < 0 || count > _remaining)
+        {
+            _failed = true;
+            return false;
+        }
+        Span<byte> chunk = stackalloc byte[16384];
+        while (count > 0)
+        {
+            var part = chunk[..(int)Math.Min(count, chunk.Length)];
+            if (!Take(part)) return false;
+            count -= part.Length;
+        }
+        return true;
     }
 
     /// <summary>A string written as its UTF-8 length and bytes.</summary>

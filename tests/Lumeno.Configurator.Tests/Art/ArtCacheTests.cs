@@ -74,6 +74,61 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Kept_pictures_hold_no_pixels_until_asked_and_each_reads_back_its_own()
+    {
+        var store = new BlobCache(_dir);
+        var first = ArtCache.Textures(store, "clip:test", Make);
+        var again = ArtCache.Textures(new BlobCache(_dir), "clip:test", Make);
+        var expected = Make();
+
+        // Both the pictures just drawn and written and those read back at the next start leave their pixels on disk.
+        Assert.All(first.Concat(again), t => Assert.False(t.HoldsPixels));
+        // The second picture of the entry: read from its own place in the file, not the first's.
+        Assert.Equal(expected[1].Pixels, again[1].Pixels);
+        Assert.Equal(expected[0].Pixels, again[0].Pixels);
+        Assert.Equal(expected[0].Pixels, first[0].Pixels);
+        Assert.Equal(2, _made);
+    }
+
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("a pixel changed")]
+    [InlineData("rewritten with other pictures")]
+    public void A_picture_whose_file_went_since_the_start_is_drawn_again_when_asked_and_kept_anew(string damage)
+    {
+        var expected = Make();
+        var store = new BlobCache(_dir);
+        ArtCache.Textures(store, "clip:test", Make);
+        var kept = ArtCache.Textures(store, "clip:test", Make);
+        _made = 0;
+        var path = store.PathOf("clip:test");
+        switch (damage)
+        {
+            case "removed":
+                File.Delete(path);
+                break;
+            case "a pixel changed":
+                var bytes = File.ReadAllBytes(path);
+                bytes[^3] ^= 0xFF;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "rewritten with other pictures":
+                var other = Make();
+                other[1].Pixels[0] ^= 0x55;
+                store.Write("clip:test", ArtCache.Encode(other));
+                _made = 0;
+                break;
+        }
+
+        Assert.Equal(expected[1].Pixels, kept[1].Pixels);
+        Assert.Equal(1, _made);
+        // Drawn once for the entry and written again: the other picture and the next start read it.
+        Assert.Equal(expected[0].Pixels, kept[0].Pixels);
+        Assert.All(ArtCache.Textures(store, "clip:test", Make), t => Assert.False(t.HoldsPixels));
+        Assert.Equal(1, _made);
+    }
+
+    [Fact]
     public void The_folders_of_other_builds_are_removed_and_this_builds_kept()
     {
         var current = Path.Combine(_dir, ArtCache.CodeVersion);

@@ -26,7 +26,8 @@ public class MipChainTests
             100, 0, 0, 255, 0, 0, 0, 255,     255, 255, 255, 254, 255, 255, 255, 0,
         ];
         var chain = new byte[MipChain.Size(4, 2)];
-        MipChain.Build(picture, 4, 2, chain);
+        picture.CopyTo(chain, 0);
+        MipChain.Build(chain, 4, 2);
 
         Assert.Equal(picture, chain[..32]);
         // Level 1 is 2x1, rounded to the nearest.

@@ -71,6 +71,27 @@ public sealed class BlobCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_part_is_read_again_from_where_the_streamed_read_found_it()
+    {
+        var cache = new BlobCache(_dir);
+        byte[] payload = [.. Enumerable.Range(0, 40000).Select(i => (byte)(i * 31 >> 3))];
+        cache.Write("parts", payload);
+        // Passed over in more than one chunk, and still hashed: the read counts only when whole.
+        long seen = -1;
+        Assert.NotNull(cache.ReadStreamed("parts", r => r.Skip(35000) && (seen = r.Position) >= 0 && r.Skip(5000) ? "" : null));
+        Assert.Equal(35000, seen);
+        Assert.Null(cache.ReadStreamed("parts", r => r.Skip(40001) ? "" : null));
+
+        var part = new byte[100];
+        Assert.True(cache.ReadAt("parts", 35000, part));
+        Assert.Equal(payload[35000..35100], part);
+        // Past the end, or no entry at all: nothing read.
+        Assert.False(cache.ReadAt("parts", 39950, part));
+        Assert.False(cache.ReadAt("parts", -1, part));
+        Assert.False(cache.ReadAt("none", 0, part));
+    }
+
+    [Fact]
     public void A_folder_that_takes_no_file_drops_the_write_without_a_fault()
     {
         var blocker = Path.Combine(_dir, "file");
