@@ -14,43 +14,30 @@ public sealed class BaselineReplay : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
 
     /// <summary>
-    /// Draws the frame as the program drew it: the 3D part into the renderer's smooth layer and resolved into
-    /// its target, or (a frame of a motion) straight into the target, then the flat part over it; so both
-    /// pay the same for smooth edges.
+    /// Draws the frame as the program drew it: the 3D part into the renderer's smooth layer band by band and
+    /// brought into its target, or (a frame of a motion) straight into the target, then the flat part over
+    /// it; so both pay the same for smooth edges.
     /// </summary>
     public unsafe void Draw(DrawRecorder frame, SceneRenderer renderer)
     {
         var target = renderer.Target;
-        if (frame.Smooth) renderer.World.Begin();
-        else Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(33, 36, 41, 255));
-        if (frame.HasCamera)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var projection = Rlgl.GetMatrixProjection();
-            var modelView = Rlgl.GetMatrixModelview();
-            Rlgl.SetMatrixProjection(frame.Projection);
-            Rlgl.SetMatrixModelView(frame.View);
-            Rlgl.EnableDepthTest();
-            // The same faces as the program keeps, so both runs fill the same pixels.
-            Rlgl.SetCullFace(GlSpace.CullGlFrontFaces ? 0 : 1);
-            foreach (var m in frame.Meshes)
-            {
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture;
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
-                Raylib.DrawMesh(m.Mesh, _material, m.Transform);
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(1);
-            Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(modelView);
-        }
         if (frame.Smooth)
         {
-            WorldLayer.End();
+            var layer = renderer.World;
+            var whole = new PixelRect(0, 0, layer.Width, layer.Height);
+            for (int band = 0; band < layer.Bands; band++)
+            {
+                layer.BeginBand(band, whole);
+                DrawWorld(frame);
+                layer.EndBand(band, whole);
+            }
             Raylib.BeginTextureMode(target);
-            renderer.World.ResolveInto(target);
+            layer.ResolveInto(target);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(target);
+            DrawWorld(frame);
         }
         foreach (var q in frame.Quads)
         {
@@ -61,6 +48,31 @@ public sealed class BaselineReplay : IDisposable
         foreach (var t in frame.Texts) Raylib.DrawTextEx(t.Font, t.Text, t.Position, t.Size, 0, t.Color);
         Raylib.EndTextureMode();
         renderer.Invalidate();
+    }
+
+    private unsafe void DrawWorld(DrawRecorder frame)
+    {
+        Raylib.ClearBackground(new Color(33, 36, 41, 255));
+        if (!frame.HasCamera) return;
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(frame.Projection);
+        Rlgl.SetMatrixModelView(frame.View);
+        Rlgl.EnableDepthTest();
+        // The same faces as the program keeps, so both runs fill the same pixels.
+        Rlgl.SetCullFace(GlSpace.CullGlFrontFaces ? 0 : 1);
+        foreach (var m in frame.Meshes)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
+            Raylib.DrawMesh(m.Mesh, _material, m.Transform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     public unsafe void Dispose()

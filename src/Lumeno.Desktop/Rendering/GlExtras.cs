@@ -113,7 +113,7 @@ internal static unsafe class GlExtras
 
     public static bool IsComplete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
-    /// <summary>Copies the read buffer's rect (x0, y0)-(x1, y1), rows from the bottom, to the same place of the draw buffer.</summary>
-    public static void Blit(int x0, int y0, int x1, int y1) =>
-        _blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit, Nearest);
+    /// <summary>Copies the read buffer's rect (x0, y0)-(x1, y1), rows from the bottom, to the draw buffer's rect of the same size at (toX, toY).</summary>
+    public static void Blit(int x0, int y0, int x1, int y1, int toX, int toY) =>
+        _blitFramebuffer(x0, y0, x1, y1, toX, toY, toX + x1 - x0, toY + y1 - y0, ColorBufferBit, Nearest);
 }

@@ -158,9 +158,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (intoLayer)
             {
-                Layer.Begin();
-                DrawWorld(scene, view, light, recorder);
-                WorldLayer.End();
+                DrawSmooth(scene, view, light, recorder, new PixelRect(0, 0, Width, Height));
                 _layerCurrent = true;
                 _plainDue = true;
             }
@@ -201,16 +199,18 @@ public sealed class SceneRenderer : IDisposable
         Version++;
         _textures.BeginFrame();
         _meshes.BeginFrame();
-        if (smooth) Layer.Begin();
-        else Raylib.BeginTextureMode(Target);
-        Scissor(region);
-        DrawWorld(scene, view, light, null);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        if (smooth) DrawSmooth(scene, view, light, null, region);
+        else
+        {
+            Raylib.BeginTextureMode(Target);
+            Scissor(region);
+            DrawWorld(scene, view, light, null);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (smooth)
         {
-            WorldLayer.End();
             Raylib.BeginTextureMode(Target);
             if (interfaceChanged) Layer.ResolveInto(Target);
             else Layer.ResolveInto(Target, region);
@@ -262,15 +262,37 @@ public sealed class SceneRenderer : IDisposable
 
     public long LastPartialArea => LastPartialRegion?.Area ?? 0;
 
-    /// <summary>The 3D view into the bound target, cleared first.</summary>
-    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder)
+    /// <summary>
+    /// The 3D view drawn smooth into the layer within <paramref name="part"/>, in the bands it crosses, each
+    /// resolved into the layer's kept picture; whole frames and parts go through the same bands, so a part
+    /// comes out as the whole frame would have it.
+    /// </summary>
+    private void DrawSmooth(Scene scene, WorldView? view, Lighting light, DrawRecorder? recorder, PixelRect part)
+    {
+        var layer = Layer;
+        int first = layer.BandOf(part.Y), last = layer.BandOf(part.Bottom - 1);
+        for (int band = first; band <= last; band++)
+        {
+            layer.BeginBand(band, part);
+            // What is drawn is gathered (and recorded) once; each band draws all of it, the rasteriser
+            // dropping what falls outside.
+            DrawWorld(scene, view, light, band == first ? recorder : null, collect: band == first);
+            layer.EndBand(band, part);
+        }
+    }
+
+    /// <summary>The 3D view into the bound target, cleared first; <paramref name="collect"/> false draws what the last call gathered.</summary>
+    private void DrawWorld(Scene scene, WorldView? maybeView, Lighting light, DrawRecorder? recorder, bool collect = true)
     {
         Raylib.ClearBackground(ClearColor.ToRaylib());
         if (maybeView is not { } view) return;
         // The light is sent to the programs only when it changes (the wall screen moves it about once a second).
         if (light != _lighting) { _shader.SetLighting(light); _lighting = light; }
-        _meshPass.Collect(scene, view);
-        _spritePass.Collect(scene, view);
+        if (collect)
+        {
+            _meshPass.Collect(scene, view);
+            _spritePass.Collect(scene, view);
+        }
         var saved = view.Begin();
         _meshPass.DrawOpaque(view, recorder);
         _spritePass.Draw(recorder);

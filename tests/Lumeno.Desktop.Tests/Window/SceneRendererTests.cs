@@ -288,11 +288,14 @@ public sealed class SceneRendererTests : IDisposable
             ("a box moved again at once", () => mover!.Transform.Position += new Vector3(0.4f, 0, 0)),
             ("a box moved while the interface changed", () => { mover!.Transform.Position += new Vector3(0, -0.5f, 0); badge!.Color = Green; }),
         };
+        int crossing = 0;
         foreach (var (why, change) in changes)
         {
             change();
             var part = Frame();
             Assert.True(_renderer.LastPartialArea is > 0 and < W * H / 8, $"{why}: {_renderer.LastPartialArea} pixels drawn");
+            var drawn = _renderer.LastPartialRegion!.Value;
+            if (_renderer.World.BandOf(drawn.Y) != _renderer.World.BandOf(drawn.Bottom - 1)) crossing++;
             // Once still again, the whole picture drawn anew (smooth) for comparison.
             _host.StepFrames(SceneRenderer.SettleFrames);
             _renderer.Invalidate();
@@ -305,6 +308,8 @@ public sealed class SceneRendererTests : IDisposable
             _host.StepFrames(SceneRenderer.SettleFrames + 1);
             Assert.False(_renderer.LastFrameDrawn, $"{why}: the picture settles");
         }
+        // The smooth picture is drawn in bands: parts that cross from one into the next come out whole too.
+        Assert.True(crossing > 0 && crossing < changes.Length, $"{crossing} of {changes.Length} changes crossed a band's edge");
 
         // A larger motion, frames in a row: the first is drawn whole and smooth, the next plain where the slab
         // is and was, the rest of the picture (smooth) kept.
@@ -359,6 +364,51 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(_renderer.LastFrameDrawn);
         int between = PartCovered(frame);
         Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
+    }
+
+    [Fact]
+    public void The_smooth_picture_drawn_band_by_band_is_the_plain_one_but_along_edges()
+    {
+        _host.Load("bands", s =>
+        {
+            CameraLookingAlongZ(s);
+            var card = s.CreateObject("card");
+            card.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
+            var r = card.AddComponent<MeshRenderer>();
+            r.Mesh = MeshPrimitives.Plane(3, 3);
+            r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+            Box(s, "glossy", new Vector3(2.5f, 0.8f, -0.5f), Red, ShadingKind.Gloss, 2.5f).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+            Box(s, "metal", new Vector3(-3, -1, -0.5f), Blue, ShadingKind.Metal, 2f);
+        });
+        var plain = Frame();
+        _host.StepFrames(SceneRenderer.SettleFrames - 1);
+        var smooth = Frame();
+        var layer = _renderer.World;
+        Assert.True(layer.Bands > 2, $"{layer.Bands} bands");
+        // Away from an edge both draw the same fragments: a band out of place, resolved into the wrong rows
+        // or not at all would show there.
+        int edges = 0, wrong = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (smooth.GetPixel(x, y) == plain.GetPixel(x, y)) continue;
+                if (NearEdge(plain, x, y)) edges++;
+                else wrong++;
+            }
+        Assert.True(wrong == 0 && edges > 40, $"{wrong} pixels away from the edges differ from the plain picture, {edges} along them");
+    }
+
+    /// <summary>Whether the 3x3 pixels round (x, y) are not all alike.</summary>
+    private static bool NearEdge(Texture t, int x, int y)
+    {
+        var c = t.GetPixel(x, y);
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = Math.Clamp(x + dx, 0, t.Width - 1), ny = Math.Clamp(y + dy, 0, t.Height - 1);
+                if (t.GetPixel(nx, ny) != c) return true;
+            }
+        return false;
     }
 
     [Fact]
