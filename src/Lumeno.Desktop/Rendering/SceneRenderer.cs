@@ -77,16 +77,18 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the frame, or keeps the last one where nothing in it changed. The 3D view is shaded only when
-    /// what it is made of changed (<see cref="WorldKey"/>): a single change, and the view once a motion has
-    /// been over for <see cref="SettleFrames"/> frames, into the smooth layer, which is then resolved under
-    /// the interface; the frames of a motion straight into the picture, where four samples a pixel would
-    /// double what each costs and stair-steps do not catch the eye. A frame in which only the interface
-    /// changed resolves the layer again and draws the interface over it. The first frames after the
-    /// renderer is made are drawn plain too: the layer is made once they have been still a moment.
+    /// what it is made of changed (<see cref="WorldKey"/>): a single change into the smooth layer, which is
+    /// then brought under the interface; the frames of a motion straight into the picture, where four
+    /// samples a pixel would double what each costs and stair-steps do not catch the eye. Once a motion has
+    /// been over for <see cref="SettleFrames"/> frames, the view it left on screen is drawn into the layer
+    /// one band a frame, and shown smooth when the last is in, so that no frame pays for the whole. A frame
+    /// in which only the interface changed copies the layer's picture and draws the interface over it. The
+    /// first frames after the renderer is made are drawn plain too: the layer is made once they are still.
     /// </summary>
     public void Render(Scene scene)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _frameCounted = false;
         _animated.Keep(scene, _textures);
         var recorder = Recorder;
         var camera = Camera.Main(scene);
@@ -107,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         bool settled = _stillFrames >= SettleFrames;
         _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
         // Changes to a small share alone (the finish chips' frames, a film) do not keep a view that is
-        // not in the layer from being drawn smooth whole: it would otherwise stay plain while they go on.
+        // not in the layer from being brought into it: it would otherwise stay plain while they go on.
         bool smallOnly = region is { } r && r.Area * MotionShare <= (long)Width * Height;
         _calmFrames = worldChanged && !smallOnly ? 0 : Math.Min(_calmFrames + 1, SettleFrames);
         if (region is { } small && _layerCurrent && small.Area * (settled ? PartialShare : MotionShare) <= (long)Width * Height)
@@ -115,16 +117,19 @@ public sealed class SceneRenderer : IDisposable
             RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
             return;
         }
-        bool intoLayer = worldChanged
-            ? settled || (smallOnly && !_layerCurrent && _calmFrames >= SettleFrames)
-            : !_layerCurrent && _calmFrames >= SettleFrames;
-        bool uiChanged = interfaceChanged || worldChanged || intoLayer;
+        // A small change to a view not in the layer yet is drawn plain, as the rest of it is on screen.
+        bool intoLayer = worldChanged && settled && !(smallOnly && !_layerCurrent);
+        bool fillDue = !intoLayer && !_layerCurrent && _calmFrames >= SettleFrames && recorder is null;
+        if (!fillDue) _filled = 0;
+        bool filled = fillDue && FillBand(scene, view, light, worldChanged ? region : null);
+        bool uiChanged = interfaceChanged || worldChanged || intoLayer || filled;
         // Only the interface changed, but the layer holds an older view: the view is drawn plain again.
-        bool moving = !intoLayer && (worldChanged || (uiChanged && !_layerCurrent));
+        bool moving = !intoLayer && !filled && (worldChanged || (uiChanged && !_layerCurrent));
         if (!uiChanged)
         {
             LastFrameDrawn = false;
-            LastWorldMilliseconds = LastUiMilliseconds = 0;
+            LastWorldMilliseconds = fillDue ? System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds : 0;
+            LastUiMilliseconds = 0;
             if (_plainDue) DrawPlainOnce(scene, view, light);
             return;
         }
@@ -140,11 +145,7 @@ public sealed class SceneRenderer : IDisposable
         Version++;
         // Only frames that draw the 3D view count towards freeing what has gone unused, so neither an idle
         // screen nor a stretch of interface-only changes lets the kept 3D picture's textures go.
-        if (moving || intoLayer)
-        {
-            _textures.BeginFrame();
-            _meshes.BeginFrame();
-        }
+        if (moving || intoLayer) CountFrame();
         recorder?.Clear();
         long t1;
         if (moving)
@@ -197,8 +198,7 @@ public sealed class SceneRenderer : IDisposable
     {
         LastFrameDrawn = true;
         Version++;
-        _textures.BeginFrame();
-        _meshes.BeginFrame();
+        CountFrame();
         if (smooth) DrawSmooth(scene, view, light, null, region);
         else
         {
@@ -262,6 +262,37 @@ public sealed class SceneRenderer : IDisposable
 
     public long LastPartialArea => LastPartialRegion?.Area ?? 0;
 
+    private bool _frameCounted;
+
+    private void CountFrame()
+    {
+        if (_frameCounted) return;
+        _frameCounted = true;
+        _textures.BeginFrame();
+        _meshes.BeginFrame();
+    }
+
+    // Bands (from the top) of the view on screen already in the layer while it is brought in band by band.
+    private int _filled;
+
+    /// <summary>
+    /// The next band of the view that is on screen, drawn plain, into the layer; true once the last is in
+    /// and the layer holds the view. A small change meanwhile is drawn again into the bands already in.
+    /// </summary>
+    private bool FillBand(Scene scene, WorldView? view, Lighting light, PixelRect? changed)
+    {
+        var layer = Layer;
+        CountFrame();
+        if (_filled > 0 && changed is { } c && c.Intersect(new PixelRect(0, 0, Width, _filled * layer.BandHeight)) is { IsEmpty: false } stale)
+            DrawSmooth(scene, view, light, null, stale);
+        DrawSmooth(scene, view, light, null, layer.BandRect(_filled));
+        if (++_filled < layer.Bands) return false;
+        _filled = 0;
+        _layerCurrent = true;
+        _plainDue = true;
+        return true;
+    }
+
     /// <summary>
     /// The 3D view drawn smooth into the layer within <paramref name="part"/>, in the bands it crosses, each
     /// resolved into the layer's kept picture; whole frames and parts go through the same bands, so a part
@@ -314,6 +345,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _worldKey.Invalidate();
         _layerCurrent = false;
+        _filled = 0;
         _composeStale = true;
         Version++;
     }

@@ -38,6 +38,24 @@ public sealed class SceneRendererTests : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Steps until a frame draws, as the view on screen turns smooth once still (it is brought into the
+    /// smooth layer a band a frame first), and reads it.
+    /// </summary>
+    private Texture UntilDrawn()
+    {
+        int most = SceneRenderer.SettleFrames + _renderer.World.Bands;
+        for (int i = 0; i < most; i++)
+        {
+            _host.Step();
+            if (!_renderer.LastFrameDrawn) continue;
+            var t = new Texture(1, 1);
+            _renderer.ReadPixels(t);
+            return t;
+        }
+        throw new Xunit.Sdk.XunitException($"no frame drew in {most}");
+    }
+
     private static SceneObject Box(Scene s, string name, Vector3 position, Color color, ShadingKind kind = ShadingKind.Matte, float size = 1.5f)
     {
         var o = s.CreateObject(name);
@@ -223,9 +241,9 @@ public sealed class SceneRendererTests : IDisposable
         });
         var centre = ScreenOf(Vector3.Zero);
         Frame();
-        // The first picture is plain; once it has been still a moment it is drawn once more, smooth.
+        // The first picture is plain; once it has been still a moment it is shown once more, smooth.
         int drew = 0;
-        for (int i = 0; i < SceneRenderer.SettleFrames; i++)
+        for (int i = 0; i < SceneRenderer.SettleFrames + _renderer.World.Bands; i++)
         {
             _host.Step();
             if (_renderer.LastFrameDrawn) drew++;
@@ -279,7 +297,7 @@ public sealed class SceneRendererTests : IDisposable
         });
         badge!.Transform.LocalPosition = new Vector3(0, ScreenOf(new Vector3(0, -2, 0)).Y - H / 2f, 0);
         Frame();
-        _host.StepFrames(SceneRenderer.SettleFrames + 1);
+        UntilDrawn();
         var changes = new (string Why, Action Change)[]
         {
             ("the chip's next frame", () => chip!.Sprite = new Sprite(frames, "green", new RectangleF(1, 0, 1, 1))),
@@ -359,9 +377,7 @@ public sealed class SceneRendererTests : IDisposable
         // pixels its two slanted sides cross are in between. The first picture is plain, so that the
         // window's first frame does not wait for the smooth layer; it turns smooth once still a moment.
         Assert.Equal(0, PartCovered(Frame()));
-        _host.StepFrames(SceneRenderer.SettleFrames - 1);
-        var frame = Frame();
-        Assert.True(_renderer.LastFrameDrawn);
+        var frame = UntilDrawn();
         int between = PartCovered(frame);
         Assert.True(between >= 20, $"{between} part-covered pixels on 20 rows ({_renderer.World.Samples} samples)");
     }
@@ -381,8 +397,7 @@ public sealed class SceneRendererTests : IDisposable
             Box(s, "metal", new Vector3(-3, -1, -0.5f), Blue, ShadingKind.Metal, 2f);
         });
         var plain = Frame();
-        _host.StepFrames(SceneRenderer.SettleFrames - 1);
-        var smooth = Frame();
+        var smooth = UntilDrawn();
         var layer = _renderer.World;
         Assert.True(layer.Bands > 2, $"{layer.Bands} bands");
         // Away from an edge both draw the same fragments: a band out of place, resolved into the wrong rows
@@ -452,8 +467,7 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(At(next, ScreenOf(new Vector3(2.2f, 0, 0))).R < 0.1f, "the card still shows where it started");
 
         // Once the view has been still a moment it is drawn smooth, still where the motion ended.
-        _host.StepFrames(SceneRenderer.SettleFrames);
-        var still = Frame();
+        var still = UntilDrawn();
         Assert.True(PartCovered(still) >= 20, $"{PartCovered(still)} part-covered pixels after the motion");
         Assert.True(At(still, end).R > 0.5f && Mostly(At(still, new Vector2(10, 10)), 'g'));
         _host.StepFrames(5);
@@ -471,6 +485,48 @@ public sealed class SceneRendererTests : IDisposable
                 if (red > 0.1f && red < 0.6f) between++;
             }
         return between;
+    }
+
+    [Fact]
+    public void A_film_playing_while_the_view_is_brought_into_the_smooth_layer_ends_up_in_it_as_a_whole_frame_draws_it()
+    {
+        SpriteRenderer? film = null;
+        var frames = new Texture(2, 1, [230, 20, 20, 255, 20, 200, 40, 255], "film frames") { Smooth = false };
+        _host.Load("film", s =>
+        {
+            CameraLookingAlongZ(s);
+            Box(s, "backdrop", new Vector3(0, 0, 4), new Color(0.5f, 0.5f, 0.5f), ShadingKind.Gloss, 20f);
+            Box(s, "slant", new Vector3(0, 0, 0), Blue, ShadingKind.Metal, 3f).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.4f);
+            // Near the top, in the first band, which is brought in first and goes stale first.
+            var c = s.CreateObject("film");
+            c.Transform.Position = new Vector3(-2, 2.9f, 0);
+            film = c.AddComponent<SpriteRenderer>();
+            film.Sprite = new Sprite(frames, "red", new RectangleF(0, 0, 1, 1));
+        });
+        Frame();
+        // A new film frame every frame: the view is still brought in, and shown smooth with the last of them.
+        Texture smooth = null!;
+        int shown = 0;
+        for (int i = 1; i <= 3 * (SceneRenderer.SettleFrames + _renderer.World.Bands); i++)
+        {
+            film!.Sprite = new Sprite(frames, i % 2 == 0 ? "red" : "green", new RectangleF(i % 2, 0, 1, 1));
+            smooth = Frame();
+            if (_renderer.LastPartialRegion is { } part)
+            {
+                Assert.Equal(0, _renderer.World.BandOf(part.Bottom - 1));
+                continue;
+            }
+            shown = i;
+            break;
+        }
+        Assert.True(_renderer.LastFrameDrawn && shown > _renderer.World.Bands, $"shown smooth at frame {shown}");
+        _host.StepFrames(SceneRenderer.SettleFrames);
+        _renderer.Invalidate();
+        var whole = Frame();
+        int differ = 0;
+        for (int i = 0; i < whole.Pixels.Length; i++)
+            if (whole.Pixels[i] != smooth.Pixels[i]) differ++;
+        Assert.True(differ == 0, $"{differ} bytes differ from the whole frame");
     }
 
     [Fact]
