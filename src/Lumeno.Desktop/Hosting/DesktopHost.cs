@@ -258,6 +258,8 @@ public sealed class DesktopHost
         bool scriptDone = false;
         var measured = new List<List<double>>();
         var frameClock = new System.Diagnostics.Stopwatch();
+        var profile = _options.Bench && runner is not null ? new StretchProfile(renderer) : null;
+        if (profile is not null) engine.Render = profile.Around(engine.Render);
         var kiosk = _options.Kiosk ? Showroom(engine, renderer, services, Box) : null;
 
         // The showroom ends only by its key chord (or a script's end), not by the window's close button.
@@ -288,6 +290,7 @@ public sealed class DesktopHost
             // sees the same thing on a fast and a slow machine. Benchmarks measure the frames as they come.
             if (runner is not null && !_options.Bench) services.Worker.WaitIdle(ScriptWorkerWait);
             frameClock.Restart();
+            profile?.FrameStarts();
             if (Raylib.IsFileDropped()) engine.Input.DropFiles(Raylib.GetDroppedFiles());
             var state = pointer.Read();
             if (state.QuitChord) break;
@@ -299,11 +302,13 @@ public sealed class DesktopHost
             translator.Apply(state, box);
             engine.Step(dt);
             services.Audio?.Update();
+            profile?.StepEnds();
             Present(renderer, box);
             if (runner is { MeasureSection: > 0 } timed)
             {
                 while (measured.Count < timed.MeasureSection) measured.Add([]);
                 measured[timed.MeasureSection - 1].Add(frameClock.Elapsed.TotalMilliseconds);
+                profile?.FrameEnds(timed.MeasureSection);
             }
             if (firstFrame is null)
             {
@@ -316,6 +321,12 @@ public sealed class DesktopHost
         if (_options.Bench)
             for (int i = 0; i < measured.Count; i++)
                 if (measured[i].Count > 0) _out.WriteLine(FrameStats.Describe($"the script's frames after measure {i + 1}", measured[i]));
+        if (profile is not null)
+        {
+            foreach (var line in profile.Lines()) _out.WriteLine(line);
+            // The bench that follows times the frames on its own.
+            engine.Render = renderer.Render;
+        }
 
         if (_options.ListNames && exit == ExitOk)
             foreach (var line in ScreenNames.Lines(ScreenNames.On(engine.Scene))) _out.WriteLine(line);
