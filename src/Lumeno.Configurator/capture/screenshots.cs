@@ -32,11 +32,14 @@ public sealed class screenshots : Component
         var path = (Services.TryGet<IDataFolder>()?.Path ?? "") + "/" + FileName;
         var reader = Services.TryGet<IScreenReader>();
         if (reader == null) yield break;
-        // One copy of the screen here; the picture is made, encoded and written on the worker, since
-        // turning a whole screen into a PNG takes many frames' time.
-        var screen = reader.Grab();
+        // One copy of the screen as it is now, handed over now or a few frames later (but before the screen
+        // changes), where that costs the frame less; the picture is made, encoded and written on the worker,
+        // since turning a whole screen into a PNG takes many frames' time.
+        ScreenPixels? screen = null;
+        reader.GrabSoon(pixels => screen = pixels);
 
-        for (int i = 0; i < 45; i++) yield return Wait.NextFrame;
+        for (int i = 0; i < 45 || screen is null; i++) yield return Wait.NextFrame;
+        var grabbed = screen;
         long capture = Interlocked.Increment(ref _captures);
 
         var files = Services.TryGet<IFileSystem>();
@@ -45,7 +48,7 @@ public sealed class screenshots : Component
         var turns = TurnsByFiles.GetValue(files, _ => new Turns());
         worker.Run(() =>
         {
-            var png = ImageCodec.EncodePng(screen.ToSnapshot(FileName));
+            var png = ImageCodec.EncodePng(grabbed.ToSnapshot(FileName));
             worker.Sleep(100);
             lock (turns)
             {

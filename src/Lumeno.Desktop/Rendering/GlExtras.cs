@@ -20,6 +20,9 @@ internal static unsafe class GlExtras
     public const int ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
     public const int MaxSamples = 0x8D57;
+    public const int ReadFramebufferBinding = 0x8CAA;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static extern IntPtr GetProcAddress(byte* name);
@@ -47,6 +50,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
 
     /// <summary>Looks the calls up; false where the driver lacks one (the caller then does without).</summary>
     public static bool TryLoad()
@@ -65,6 +69,7 @@ internal static unsafe class GlExtras
             _checkFramebufferStatus = (delegate* unmanaged<int, int>)Load("glCheckFramebufferStatus");
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
             _getIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
+            _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Load("glReadPixels");
             _loaded = true;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -116,4 +121,20 @@ internal static unsafe class GlExtras
     /// <summary>Copies the read buffer's rect (x0, y0)-(x1, y1), rows from the bottom, to the draw buffer's rect of the same size at (toX, toY).</summary>
     public static void Blit(int x0, int y0, int x1, int y1, int toX, int toY) =>
         _blitFramebuffer(x0, y0, x1, y1, toX, toY, toX + x1 - x0, toY + y1 - y0, ColorBufferBit, Nearest);
+
+    /// <summary>
+    /// The rows of framebuffer <paramref name="framebuffer"/> (a width x height picture, RGBA), bottom row first,
+    /// into <paramref name="pixels"/> from <paramref name="offset"/> on; the framebuffer read from before is bound again.
+    /// </summary>
+    public static void ReadPixels(uint framebuffer, int width, int height, byte[] pixels, int offset)
+    {
+        if (offset < 0 || (long)width * height * 4 > pixels.Length - (long)offset)
+            throw new ArgumentException($"{pixels.Length} bytes from {offset} on hold no {width}x{height} picture.", nameof(pixels));
+        // A renderer may read before anything else here was needed.
+        if (!TryLoad()) throw new InvalidOperationException("The OpenGL driver lacks the calls that read a picture back.");
+        int before = GetInteger(ReadFramebufferBinding);
+        _bindFramebuffer(ReadFramebuffer, framebuffer);
+        fixed (byte* p = pixels) _readPixels(0, 0, width, height, Rgba, UnsignedByte, p + offset);
+        _bindFramebuffer(ReadFramebuffer, (uint)before);
+    }
 }

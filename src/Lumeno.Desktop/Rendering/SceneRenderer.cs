@@ -89,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _frameCounted = false;
+        if (_deferredRead is { Ready: true }) TakeDeferredRead();
         _animated.Keep(scene, _textures);
         var recorder = Recorder;
         var camera = Camera.Main(scene);
@@ -151,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
         if (moving)
         {
             _layerCurrent = false;
-            Raylib.BeginTextureMode(Target);
+            BeginTarget();
             DrawWorld(scene, view, light, recorder);
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         }
@@ -164,7 +165,7 @@ public sealed class SceneRenderer : IDisposable
                 _plainDue = true;
             }
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Raylib.BeginTextureMode(Target);
+            BeginTarget();
             Layer.ResolveInto(Target);
         }
         if (recorder is not null) recorder.Smooth = !moving;
@@ -202,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
         if (smooth) DrawSmooth(scene, view, light, null, region);
         else
         {
-            Raylib.BeginTextureMode(Target);
+            BeginTarget();
             Scissor(region);
             DrawWorld(scene, view, light, null);
             Rlgl.DrawRenderBatchActive();
@@ -211,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (smooth)
         {
-            Raylib.BeginTextureMode(Target);
+            BeginTarget();
             if (interfaceChanged) Layer.ResolveInto(Target);
             else Layer.ResolveInto(Target, region);
         }
@@ -247,6 +248,33 @@ public sealed class SceneRenderer : IDisposable
     private const int ProbeSide = 16;
     private RenderTexture2D? _plainProbe;
     private bool _plainDue;
+
+    /// <summary>Starts drawing into the picture; a read of it put off till now is taken first.</summary>
+    private void BeginTarget()
+    {
+        if (_deferredRead is not null) TakeDeferredRead();
+        Raylib.BeginTextureMode(Target);
+    }
+
+    private DeferredRead? _deferredRead;
+
+    private void TakeDeferredRead()
+    {
+        var read = _deferredRead!;
+        _deferredRead = null;
+        read.Take(Target.Id);
+    }
+
+    /// <summary>
+    /// The picture as it is now, handed to <paramref name="taken"/> once read: a few frames later, once the pages
+    /// it is read into are mapped on another thread, or at once where the picture is drawn over before that.
+    /// </summary>
+    public void GrabPixelsSoon(Action<ScreenPixels> taken)
+    {
+        ArgumentNullException.ThrowIfNull(taken);
+        if (_deferredRead is not null) TakeDeferredRead();
+        _deferredRead = new DeferredRead(Width, Height, taken);
+    }
 
     /// <summary>Limits drawing into the bound target (of the device's size) to <paramref name="r"/>.</summary>
     private void Scissor(PixelRect r)
@@ -373,43 +401,42 @@ public sealed class SceneRenderer : IDisposable
     /// The last frame as the GPU keeps it, bottom row first, in one copy: the rows are turned and made
     /// opaque (what the screen shows is, whatever alpha blending left in the target) by whoever takes it.
     /// </summary>
-    public ScreenPixels GrabPixels() => Read(Target.Texture);
+    public ScreenPixels GrabPixels() => Read(Target);
 
-    private static unsafe ScreenPixels Read(Texture2D texture)
+    /// <summary>The target's picture straight into a new array, bottom row first, as the GPU keeps it.</summary>
+    private static ScreenPixels Read(RenderTexture2D target)
     {
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            int w = image.Width, h = image.Height;
-            // Every byte is copied over at once, so the array need not be cleared first.
-            var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4);
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            return new ScreenPixels(w, h, pixels, bottomUp: true, makeOpaque: true);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        int w = target.Texture.Width, h = target.Texture.Height;
+        // Every byte is read over, so the array need not be cleared first.
+        var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4);
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.ReadPixels(target.Id, w, h, pixels, 0);
+        return new ScreenPixels(w, h, pixels, bottomUp: true, makeOpaque: true);
     }
 
-    /// <summary>The texture's rows, turned the right way up, into rows <paramref name="top"/> on of <paramref name="picture"/>, as wide as the texture.</summary>
-    private static unsafe void ReadInto(Texture2D texture, byte[] picture, int top)
+    /// <summary>The target's rows, turned the right way up, into rows <paramref name="top"/> on of <paramref name="picture"/>, as wide as the target.</summary>
+    private static void ReadInto(RenderTexture2D target, byte[] picture, int top)
     {
-        var image = Raylib.LoadImageFromTexture(texture);
+        int w = target.Texture.Width, h = target.Texture.Height, stride = w * 4;
+        if ((long)(top + h) * stride > picture.Length) throw new ArgumentException($"A picture of {picture.Length} bytes has no rows {top} to {top + h} of {w} pixels.", nameof(picture));
+        Rlgl.DrawRenderBatchActive();
+        // Read where they go, then turned in place: the GPU keeps the bottom row first.
+        GlExtras.ReadPixels(target.Id, w, h, picture, top * stride);
+        var row = System.Buffers.ArrayPool<byte>.Shared.Rent(stride);
         try
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            int stride = image.Width * 4, h = image.Height;
-            if ((long)(top + h) * stride > picture.Length) throw new ArgumentException($"A picture of {picture.Length} bytes has no rows {top} to {top + h} of {image.Width} pixels.", nameof(picture));
-            var rows = new ReadOnlySpan<byte>(image.Data, stride * h);
-            // The GPU keeps the bottom row first.
-            for (int r = 0; r < h; r++)
-                rows.Slice((h - 1 - r) * stride, stride).CopyTo(picture.AsSpan((top + r) * stride, stride));
+            for (int a = top, b = top + h - 1; a < b; a++, b--)
+            {
+                var upper = picture.AsSpan(a * stride, stride);
+                var lower = picture.AsSpan(b * stride, stride);
+                upper.CopyTo(row);
+                lower.CopyTo(upper);
+                row.AsSpan(0, stride).CopyTo(lower);
+            }
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            System.Buffers.ArrayPool<byte>.Shared.Return(row);
         }
     }
 
@@ -441,14 +468,14 @@ public sealed class SceneRenderer : IDisposable
         scale = LargeScale(scale);
         if (scale == 1 && into is not null)
         {
-            ReadInto(Target.Texture, into, 0);
+            ReadInto(Target, into, 0);
             return null;
         }
         if (scale == 1) return GrabPixels();
         int width = Width * scale, height = Height * scale;
         int top = (int)((long)height * band / bands), bottom = (int)((long)height * (band + 1) / bands);
-        var large = Raylib.LoadRenderTexture(width, bottom - top);
-        if (!Raylib.IsRenderTextureValid(large)) throw new InvalidOperationException($"A {width}x{bottom - top} render target could not be made.");
+        var large = BandTarget(width, bottom - top);
+        bool last = band + 1 >= bands;
         try
         {
             Raylib.BeginTextureMode(large);
@@ -481,14 +508,38 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.PopMatrix();
             }
             Raylib.EndTextureMode();
-            if (into is null) return Read(large.Texture);
-            ReadInto(large.Texture, into, top);
+            if (into is null) return Read(large);
+            ReadInto(large, into, top);
             return null;
+        }
+        catch
+        {
+            last = true;
+            throw;
         }
         finally
         {
-            Raylib.UnloadRenderTexture(large);
+            // The bands of one picture share a target; it lives only for the picture.
+            if (last) FreeBandTarget();
         }
+    }
+
+    private RenderTexture2D? _bandTarget;
+
+    private RenderTexture2D BandTarget(int width, int height)
+    {
+        if (_bandTarget is { } kept && kept.Texture.Width == width && kept.Texture.Height == height) return kept;
+        FreeBandTarget();
+        var made = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(made)) throw new InvalidOperationException($"A {width}x{height} render target could not be made.");
+        _bandTarget = made;
+        return made;
+    }
+
+    private void FreeBandTarget()
+    {
+        if (_bandTarget is { } kept) Raylib.UnloadRenderTexture(kept);
+        _bandTarget = null;
     }
 
     /// <summary>The scale <see cref="RenderLarge"/> draws at: the one asked for, less where the picture would pass <see cref="MaxLargeSide"/>.</summary>
@@ -504,6 +555,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _layer?.Dispose();
         if (_plainProbe is { } probe) Raylib.UnloadRenderTexture(probe);
+        FreeBandTarget();
         Raylib.UnloadRenderTexture(Target);
     }
 }

@@ -24,6 +24,13 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
         return renderer.GrabPixels();
     }
 
+    /// <summary>Read once the pages it goes into are mapped off the main thread, or before the frame is next drawn.</summary>
+    public void GrabSoon(Action<ScreenPixels> taken)
+    {
+        Reads++;
+        renderer.GrabPixelsSoon(taken);
+    }
+
     /// <summary>The scene drawn again off-screen at the scale, read in one copy; the frame itself when there is no scene.</summary>
     public int LargeScale(int scale) => scene is null ? 1 : renderer.LargeScale(scale);
 

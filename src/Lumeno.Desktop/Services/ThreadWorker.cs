@@ -3,7 +3,11 @@ using Lumeno.Platform.Services;
 
 namespace Lumeno.Desktop.Services;
 
-/// <summary>Runs each action on its own background thread; a fault is logged and ends only that action.</summary>
+/// <summary>
+/// Runs each action on a background thread of the runtime's pool; a fault is logged and ends only that action.
+/// A thread of its own for each would cost the caller more: starting one waits until the system has run it,
+/// several milliseconds of the frame on a busy machine.
+/// </summary>
 public sealed class ThreadWorker(DebugLog log) : IWorker
 {
     private int _running;
@@ -14,14 +18,12 @@ public sealed class ThreadWorker(DebugLog log) : IWorker
     {
         ArgumentNullException.ThrowIfNull(action);
         Interlocked.Increment(ref _running);
-        var thread = new Thread(() =>
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try { action(); }
             catch (Exception e) { log.Error($"Worker task failed: {e.Message}"); }
             finally { Interlocked.Decrement(ref _running); }
-        })
-        { IsBackground = true, Name = "Lumeno worker" };
-        thread.Start();
+        }, null);
     }
 
     public void Sleep(int milliseconds)

@@ -23,6 +23,16 @@ public interface IScreenReader
     }
 
     /// <summary>
+    /// The whole screen as it is now, handed to <paramref name="taken"/> on the main loop: at once, or a few frames
+    /// later but before anything is drawn over it, where reading it later costs the frame less.
+    /// </summary>
+    void GrabSoon(Action<ScreenPixels> taken)
+    {
+        ArgumentNullException.ThrowIfNull(taken);
+        taken(Grab());
+    }
+
+    /// <summary>
     /// The screen drawn anew off-screen at <paramref name="scale"/> times its size, for a picture sharp enough
     /// to print; a host that cannot draw larger (or not that large) gives what it can, down to the screen itself.
     /// </summary>

@@ -73,7 +73,10 @@ public sealed class ScreenGalleryWriter(
         int bands = scale > 1 ? Math.Max(1, screen.LargeBands(scale)) : 1;
         if (bands > 1 && screen.LargeSize(scale) is { } size)
         {
-            GrabBandInto(GC.AllocateUninitializedArray<byte>(size.Width * size.Height * 4), size, 0, bands, scale, fileName, album, type, area);
+            var picture = GC.AllocateUninitializedArray<byte>(size.Width * size.Height * 4);
+            // The bands are read into it on the main loop; its pages are mapped on the worker first.
+            var toucher = new PageToucher(picture, worker.Run);
+            WhenMapped(toucher, 0, () => GrabBandInto(picture, size, 0, bands, scale, fileName, album, type, area));
             return;
         }
         if (bands > 1)
@@ -100,6 +103,20 @@ public sealed class ScreenGalleryWriter(
         {
             Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
         }
+    }
+
+    /// <summary>Frames the bands wait at most for a busy worker to map the picture's pages; then the main loop maps them itself.</summary>
+    public const int MapWaitFrames = 2;
+
+    private void WhenMapped(PageToucher toucher, int waited, Action then)
+    {
+        if (toucher.Done || waited >= MapWaitFrames)
+        {
+            toucher.Stop();
+            then();
+            return;
+        }
+        atEndOfFrame(() => WhenMapped(toucher, waited + 1, then));
     }
 
     /// <summary>One band at the end of each frame, so that no frame draws the whole large picture; the worker stacks them.</summary>

@@ -45,6 +45,37 @@ public class ScreenshotsTests
     }
 
     [Fact]
+    public void A_screen_handed_over_later_than_45_frames_is_written_once_it_comes()
+    {
+        var run = CaptureRun.Start();
+        var late = new LateScreen(run.Host.ScreenReader);
+        run.Host.Services.Set<IScreenReader>(late);
+        run.Host.ScreenReader.PixelAt = (_, _) => new Color(0, 0, 1);
+        run.Shots.capture();
+        run.Host.StepFrames(60);
+        Assert.False(run.Host.Files.Exists(Path));
+        late.HandOver();
+        run.Host.StepFrames(2);
+        Assert.Equal(new Color(0, 0, 1), Pixel(run));
+    }
+
+    /// <summary>Reads at once but keeps the pixels until told, as a host that reads once the memory is ready may.</summary>
+    private sealed class LateScreen(HeadlessScreenReader screen) : IScreenReader
+    {
+        private readonly List<Action> _held = [];
+
+        public void ReadScreen(Texture target) => screen.ReadScreen(target);
+
+        public void GrabSoon(Action<ScreenPixels> taken)
+        {
+            var pixels = ((IScreenReader)screen).Grab();
+            _held.Add(() => taken(pixels));
+        }
+
+        public void HandOver() => _held.ForEach(a => a());
+    }
+
+    [Fact]
     public void An_older_capture_that_finishes_last_does_not_replace_a_newer_one()
     {
         var run = CaptureRun.Start();

@@ -269,6 +269,43 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_read_put_off_gives_the_picture_as_it_was_asked_for_also_when_drawn_over_before_it_is_taken()
+    {
+        Image? badge = null;
+        _host.Load("later", s =>
+        {
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            var corner = s.CreateObject("badge", canvas);
+            var rect = corner.AddComponent<UiRect>();
+            rect.AnchorAt(Vector2.Zero);
+            rect.Size = new Vector2(40, 40);
+            badge = corner.AddComponent<Image>();
+            badge.Color = Blue;
+        });
+        Frame();
+        ScreenPixels? taken = null;
+        _renderer.GrabPixelsSoon(p => taken = p);
+        badge!.Color = Red;
+        var after = Frame();
+        Assert.True(Mostly(At(after, new Vector2(10, 10)), 'r'));
+        Assert.NotNull(taken);
+        Assert.True(Mostly(At(taken.ToTexture(), new Vector2(10, 10)), 'b'), "the picture before the badge turned red");
+
+        // Left alone, it is taken a few frames later, as the picture still is.
+        taken = null;
+        _renderer.GrabPixelsSoon(p => taken = p);
+        for (int i = 0; i < 200 && taken is null; i++)
+        {
+            Thread.Sleep(5);
+            _host.Step();
+            Assert.False(_renderer.LastFrameDrawn);
+        }
+        Assert.NotNull(taken);
+        Assert.Equal(after.Pixels, taken.ToTexture().Pixels);
+    }
+
+    [Fact]
     public void A_change_in_a_small_part_of_the_view_is_drawn_there_alone_and_reads_as_a_whole_frame()
     {
         SceneObject? mover = null, tinted = null, slab = null;

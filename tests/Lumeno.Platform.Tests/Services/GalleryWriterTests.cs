@@ -230,6 +230,33 @@ public class GalleryWriterTests
         }
     }
 
+    [Fact]
+    public void Bands_wait_a_few_frames_at_most_for_a_busy_worker_to_map_the_picture_and_it_then_keeps_out_of_it()
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        host.Worker.Mode = WorkerMode.Queued;
+        var screen = new BandedScreen(host.Engine, 64, 32, into: true);
+        var writer = new ScreenGalleryWriter(host.Engine.AtEndOfFrame, screen, host.Worker, host.Gallery, host.Files,
+            host.Services.Get<IDataFolder>(), host.Log, new MemorySettingsStore());
+        long calledIn = -1;
+        host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
+        {
+            calledIn = host.Engine.Time.FrameCount;
+            writer.SaveScreen("late.png", Album, "png", ScreenArea.Whole);
+        });
+        host.Engine.LoadScene("s");
+        host.StepFrames(ScreenGalleryWriter.MapWaitFrames + 6);
+
+        Assert.Equal([0, 1, 2, 3], screen.Reads.Select(r => r.Band));
+        Assert.Equal(calledIn + ScreenGalleryWriter.MapWaitFrames, screen.Reads[0].Frame);
+        // The page touching, queued first, runs after the bands were read and must not mark them.
+        host.Worker.Drain();
+        var picture = ImageCodec.Decode(host.Files.ReadAllBytes($"/data/{Album}/late.png"));
+        for (int band = 0; band < 4; band++)
+            Assert.Equal(40 * (band + 1), (int)MathF.Round(picture.GetPixel(0, band * 16 + 8).G * 255));
+        Assert.Equal(250, (int)MathF.Round(picture.GetPixel(0, 0).R * 255));
+    }
+
     private sealed class Caller : Lumeno.Platform.Scenes.Component
     {
         public Action? Act;
