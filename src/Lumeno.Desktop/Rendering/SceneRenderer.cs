@@ -142,6 +142,14 @@ public sealed class SceneRenderer : IDisposable
             RenderPart(scene, view, light, part, smooth: false, interfaceChanged: false, t0);
             return;
         }
+        // Only the interface changed, over a kept 3D picture, and in a small share of it: the picture is
+        // brought back and the interface drawn again there alone.
+        if (!moving && !intoLayer && !filled && !worldChanged && !_composeStale && recorder is null
+            && _uiPass.Changed is { Count: > 0 } changed && _uiPass.ChangedArea * InterfaceShare <= (long)Width * Height)
+        {
+            RenderInterfaceParts(changed, t0);
+            return;
+        }
         LastFrameDrawn = true;
         Version++;
         // Only frames that draw the 3D view count towards freeing what has gone unused, so neither an idle
@@ -174,6 +182,52 @@ public sealed class SceneRenderer : IDisposable
         _composeStale = false;
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>An interface that changed over at most this share of the picture is drawn again there alone.</summary>
+    public const int InterfaceShare = 2;
+
+    private void RenderInterfaceParts(IReadOnlyList<PixelRect> changed, long t0)
+    {
+        LastFrameDrawn = true;
+        Version++;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        BeginTarget();
+        _lastPartialArea = ComposeParts(changed);
+        Raylib.EndTextureMode();
+        PixelRect drawn = default;
+        foreach (var rect in changed) drawn = drawn.Union(rect);
+        LastPartialRegion = drawn.Intersect(new PixelRect(0, 0, Width, Height));
+        LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>Within each part (the picture bound), the kept 3D picture brought back and the interface drawn over it; the pixels drawn.</summary>
+    private long ComposeParts(IReadOnlyList<PixelRect> parts)
+    {
+        var screen = new PixelRect(0, 0, Width, Height);
+        long area = 0;
+        foreach (var rect in parts)
+        {
+            var part = rect.Intersect(screen);
+            if (part.IsEmpty) continue;
+            Layer.ResolveInto(Target, part);
+            _uiPass.Draw(null, part);
+            area += part.Area;
+        }
+        return area;
+    }
+
+    private readonly ChangedRects _parts = new();
+
+    /// <summary>Where the interface changed and <paramref name="region"/> of the 3D view, when they come to a small share of the picture; else null.</summary>
+    private IReadOnlyList<PixelRect>? InterfaceParts(PixelRect region)
+    {
+        if (_composeStale || _uiPass.Changed is not { } changed) return null;
+        _parts.Clear();
+        _parts.Add(region);
+        foreach (var rect in changed) _parts.Add(rect);
+        return _parts.Area * InterfaceShare <= (long)Width * Height ? _parts.Rects : null;
     }
 
     /// <summary>
@@ -210,17 +264,21 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (smooth)
+        long area = region.Area;
+        if (smooth) BeginTarget();
+        // The interface changed too, in a small share of the picture: it and the region alone are put together again.
+        if (smooth && interfaceChanged && InterfaceParts(region) is { } parts) area = ComposeParts(parts);
+        else
         {
-            BeginTarget();
-            if (interfaceChanged) Layer.ResolveInto(Target);
-            else Layer.ResolveInto(Target, region);
+            if (smooth && interfaceChanged) Layer.ResolveInto(Target);
+            else if (smooth) Layer.ResolveInto(Target, region);
+            if (interfaceChanged) _uiPass.Draw(null);
+            else _uiPass.Draw(null, region);
         }
-        if (interfaceChanged) _uiPass.Draw(null);
-        else _uiPass.Draw(null, region);
         Raylib.EndTextureMode();
         _composeStale = false;
         LastPartialRegion = region;
+        _lastPartialArea = area;
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
@@ -288,7 +346,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The pixels the last frame drew anew when it drew only part of the picture; null when it drew the whole or kept it.</summary>
     public PixelRect? LastPartialRegion { get; private set; }
 
-    public long LastPartialArea => LastPartialRegion?.Area ?? 0;
+    /// <summary>The pixels the last frame drew anew when it drew only parts of the picture (a few rects where only the interface changed); 0 when it drew the whole or kept it.</summary>
+    public long LastPartialArea => LastPartialRegion is null ? 0 : _lastPartialArea;
+
+    private long _lastPartialArea;
 
     private bool _frameCounted;
 

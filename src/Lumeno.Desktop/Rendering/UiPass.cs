@@ -25,18 +25,25 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
 
     private enum Kind : byte { Quad, Text, Clip, Ring }
 
-    /// <summary>One thing to draw. The window library's handles ride along for drawing; sameness is judged on what shows.</summary>
-    private readonly record struct Command(Kind Kind, Texture2D Texture, object? Source, int Version, Vector4 Uv, Vector4 A, Vector4 B, Raylib_cs.Color Color, Font Font)
+    /// <summary>
+    /// One thing to draw. The window library's handles ride along for drawing; sameness is judged on what shows.
+    /// <see cref="Bounds"/> holds every pixel it can touch, within the clip it is drawn under (none for a clip).
+    /// </summary>
+    private readonly record struct Command(Kind Kind, Texture2D Texture, object? Source, int Version, Vector4 Uv, Vector4 A, Vector4 B, Raylib_cs.Color Color, Font Font, PixelRect Bounds = default)
     {
         public bool Shows(in Command o) =>
             Kind == o.Kind && Texture.Id == o.Texture.Id && Equals(Source, o.Source) && Version == o.Version
-            && Uv == o.Uv && A == o.A && B == o.B
+            && Uv == o.Uv && A == o.A && B == o.B && Bounds == o.Bounds
             && Color.R == o.Color.R && Color.G == o.Color.G && Color.B == o.Color.B && Color.A == o.Color.A;
     }
 
     private List<Command> _commands = [];
     private List<Command> _lastCommands = [];
     private bool _drawnOnce;
+    // The clip the commands written next are drawn under, in the target's pixels; null for none.
+    private PixelRect? _clipRect;
+    private readonly ChangedRects _changed = new();
+    private bool _changedKnown;
 
     /// <summary>A label's lines as last laid out; measuring every frame would cost more than drawing.</summary>
     private readonly record struct LaidOut(string Value, float Size, Vector4 Rect, TextAlignment Alignment, bool Wrap, uint FontTexture, List<TextLayout.Line> Lines);
@@ -70,9 +77,55 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         }
         SetClip(null);
         DrawFocusRing(scene);
-        bool changed = !_drawnOnce || _commands.Count != _lastCommands.Count;
-        for (int i = 0; !changed && i < _commands.Count; i++) changed = !_commands[i].Shows(_lastCommands[i]);
-        return changed;
+        return FindChanges();
+    }
+
+    /// <summary>
+    /// Where the interface written down differs from the last one, as a few rects (null when it is not known:
+    /// nothing drawn yet), empty when it is the same. Drawing the interface again within them, over the 3D
+    /// picture, gives what a whole frame would.
+    /// </summary>
+    public IReadOnlyList<PixelRect>? Changed => _changedKnown ? _changed.Rects : null;
+
+    public long ChangedArea => _changedKnown ? _changed.Area : long.MaxValue;
+
+    /// <summary>
+    /// A pixel shows what the commands that can touch it draw, in their order. Commands alike at the start and
+    /// at the end of both lists, and pairs alike at the same place between where both have as many, are drawn
+    /// alike in both frames; only where the others can touch can a pixel differ.
+    /// </summary>
+    private bool FindChanges()
+    {
+        _changed.Clear();
+        _changedKnown = _drawnOnce;
+        if (!_drawnOnce) return true;
+        List<Command> now = _commands, before = _lastCommands;
+        int start = 0, endNow = now.Count, endBefore = before.Count;
+        while (start < endNow && start < endBefore && now[start].Shows(before[start])) start++;
+        while (endNow > start && endBefore > start && now[endNow - 1].Shows(before[endBefore - 1])) { endNow--; endBefore--; }
+        if (start == endNow && start == endBefore) return false;
+        if (endNow - start == endBefore - start)
+        {
+            for (int i = start; i < endNow; i++)
+                if (!now[i].Shows(before[i]))
+                {
+                    _changed.Add(now[i].Bounds);
+                    _changed.Add(before[i].Bounds);
+                }
+        }
+        else
+        {
+            for (int i = start; i < endNow; i++) _changed.Add(now[i].Bounds);
+            for (int i = start; i < endBefore; i++) _changed.Add(before[i].Bounds);
+        }
+        return true;
+    }
+
+    /// <summary>Every pixel a shape within (min, max) can touch, with <paramref name="margin"/> more, within the clip.</summary>
+    private PixelRect Reach(Vector2 min, Vector2 max, float margin)
+    {
+        var r = PixelRect.Covering(min - new Vector2(margin), max + new Vector2(margin), 1, 1 << 20, 1 << 20);
+        return _clipRect is { } clip ? r.Intersect(clip) : r;
     }
 
     /// <summary>
@@ -92,6 +145,8 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         bool clipped = false;
         foreach (var c in _commands)
         {
+            // Within a bound, what cannot touch it is left out: the scissor would keep all of it off anyway.
+            if (bound is { } only && c.Kind != Kind.Clip && c.Bounds.Intersect(only).IsEmpty) continue;
             switch (c.Kind)
             {
                 case Kind.Quad: DrawQuad(c); break;
@@ -134,8 +189,10 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         float w = r.Width + 2 * (gap + thick), h = r.Height + 2 * (gap + thick);
         var rect = new Rectangle(r.X - gap - thick, GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight) - gap - thick, w, h);
         float roundness = MathF.Min(1, 2 * radius / MathF.Max(1, MathF.Min(w, h)));
+        // The ring's line lies outside its rect.
+        var reach = Reach(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), thick + 2);
         _commands.Add(new Command(Kind.Ring, default, null, 0, new Vector4(roundness, thick, 0, 0),
-            new Vector4(rect.X, rect.Y, rect.Width, rect.Height), default, events.FocusColor.ToRaylib(), default));
+            new Vector4(rect.X, rect.Y, rect.Width, rect.Height), default, events.FocusColor.ToRaylib(), default, reach));
     }
 
     private void DrawNode(in UiNode node)
@@ -270,7 +327,9 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         foreach (var line in lines)
         {
             if (line.Text.Length == 0) continue;
-            _commands.Add(new Command(Kind.Text, font.Texture, line.Text, 0, default, new Vector4(line.TopLeft, size, 0), default, tint, font));
+            // Glyphs are drawn with a padding round them, and some reach past their advance or above the line.
+            var reach = Reach(line.TopLeft, line.TopLeft + new Vector2(line.Width, size), size * 0.5f + 4);
+            _commands.Add(new Command(Kind.Text, font.Texture, line.Text, 0, default, new Vector4(line.TopLeft, size, line.Width), default, tint, font, reach));
         }
     }
 
@@ -287,7 +346,8 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
     private void Quad(Texture2D texture, Lumeno.Platform.Rendering.Texture? source, Vector4 uv, ScreenQuad q, EngineColor color)
     {
         Vector2 tl = Flip(q.TopLeft), bl = Flip(q.BottomLeft), br = Flip(q.BottomRight), tr = Flip(q.TopRight);
-        _commands.Add(new Command(Kind.Quad, texture, source, source?.Version ?? 0, uv, new Vector4(tl, bl.X, bl.Y), new Vector4(br, tr.X, tr.Y), color.ToRaylib(), default));
+        var reach = Reach(Vector2.Min(Vector2.Min(tl, bl), Vector2.Min(br, tr)), Vector2.Max(Vector2.Max(tl, bl), Vector2.Max(br, tr)), 1);
+        _commands.Add(new Command(Kind.Quad, texture, source, source?.Version ?? 0, uv, new Vector4(tl, bl.X, bl.Y), new Vector4(br, tr.X, tr.Y), color.ToRaylib(), default, reach));
     }
 
     private void DrawQuad(in Command q)
@@ -320,11 +380,13 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         _scissor = clip;
         if (clip is not { } r)
         {
+            _clipRect = null;
             _commands.Add(new Command(Kind.Clip, default, null, 0, default, default, default, default, default));
             return;
         }
         int x = (int)MathF.Floor(r.X), yTop = (int)MathF.Floor(GlSpace.ToRaylibY(r.Y + r.Height, deviceHeight));
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(GlSpace.ToRaylibY(r.Y, deviceHeight)) - yTop;
+        _clipRect = new PixelRect(x, yTop, Math.Max(0, w), Math.Max(0, h));
         _commands.Add(new Command(Kind.Clip, default, null, 1, default, new Vector4(x, yTop, Math.Max(0, w), Math.Max(0, h)), default, default, default));
     }
 

@@ -36,8 +36,8 @@ public sealed class WorldKey(int width = 0, int height = 0)
 
     /// <summary>
     /// After a read that changed: the pixels outside which the picture stays as it was (where only some
-    /// renderers changed, their places before and after), or null where it may change anywhere (the
-    /// camera, the light or the backdrop changed, a renderer came or went, or one reaches behind the eye).
+    /// renderers changed, came or went, their places before and after), or null where it may change anywhere
+    /// (the camera, the light or the backdrop changed, or a renderer that changed reaches behind the eye).
     /// </summary>
     public PixelRect? Region { get; private set; }
 
@@ -101,7 +101,8 @@ public sealed class WorldKey(int width = 0, int height = 0)
     /// <summary>The union of the places, this frame's and the last, of every renderer whose entries differ; null for the whole picture.</summary>
     private PixelRect? ChangedPixels()
     {
-        if (width <= 0 || height <= 0 || _now.Count != _last.Count || _rectsNow.Count != _rectsLast.Count) return null;
+        if (width <= 0 || height <= 0) return null;
+        if (_now.Count != _last.Count || _rectsNow.Count != _rectsLast.Count) return CameOrWent();
         _dirty.Clear();
         for (int i = 0; i < _rectsNow.Count; i++) _dirty.Add(false);
         for (int i = 0; i < _now.Count; i++)
@@ -119,6 +120,76 @@ public sealed class WorldKey(int width = 0, int height = 0)
             union = union.Union(now).Union(before);
         }
         return union;
+    }
+
+    /// <summary>
+    /// Renderers came or went (an object shown or hidden): their places, and those of the ones that stayed and
+    /// changed; null where the rest changed too or the ones that stayed come in another order.
+    /// </summary>
+    private PixelRect? CameOrWent()
+    {
+        var before = Spans(_last, _ownersLast);
+        var now = Spans(_now, _ownersNow);
+        int shared = FirstRenderer(_ownersNow);
+        if (shared != FirstRenderer(_ownersLast)) return null;
+        for (int i = 0; i < shared; i++)
+            if (!_now[i].Equals(_last[i])) return null;
+        var lastOf = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+        for (int k = 0; k < before.Count; k++)
+            if (_last[before[k].Start].A is { } r) lastOf.TryAdd(r, k);
+        var union = default(PixelRect);
+        var kept = new bool[before.Count];
+        int order = -1;
+        for (int k = 0; k < now.Count; k++)
+        {
+            var (start, end) = now[k];
+            if (_now[start].A is not { } r || !lastOf.TryGetValue(r, out int j) || kept[j])
+            {
+                // Came: it draws only where it is now.
+                if (_rectsNow[k] is not { } came) return null;
+                union = union.Union(came);
+                continue;
+            }
+            kept[j] = true;
+            if (j < order) return null;
+            order = j;
+            var (from, to) = before[j];
+            bool same = end - start == to - from;
+            for (int i = 0; same && i < end - start; i++) same = _now[start + i].Equals(_last[from + i]);
+            if (same) continue;
+            if (_rectsNow[k] is not { } moved || _rectsLast[j] is not { } was) return null;
+            union = union.Union(moved).Union(was);
+        }
+        for (int j = 0; j < before.Count; j++)
+        {
+            if (kept[j]) continue;
+            // Went: what it drew was only where it was.
+            if (_rectsLast[j] is not { } went) return null;
+            union = union.Union(went);
+        }
+        return union;
+    }
+
+    /// <summary>Where each renderer's entries lie, in renderer order.</summary>
+    private static List<(int Start, int End)> Spans(List<Entry> entries, List<int> owners)
+    {
+        var spans = new List<(int, int)>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            int owner = owners[i];
+            if (owner < 0) continue;
+            while (spans.Count <= owner) spans.Add((i, i));
+            var (start, _) = spans[owner];
+            spans[owner] = (start, i + 1);
+        }
+        return spans;
+    }
+
+    private static int FirstRenderer(List<int> owners)
+    {
+        int i = 0;
+        while (i < owners.Count && owners[i] < 0) i++;
+        return i;
     }
 
     /// <summary>The pixels a box covers on screen, or null when part of it lies behind the eye (it may then reach anywhere).</summary>

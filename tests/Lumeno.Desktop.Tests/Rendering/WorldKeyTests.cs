@@ -125,7 +125,6 @@ public class WorldKeyTests
         { "the camera moved", s => s.Camera.Transform.LocalPosition = new Vector3(0, 0, -9), true },
         { "the light", s => s.Light = s.Light with { KeyColor = new Vector3(0.5f) }, true },
         { "the clear colour", s => s.Clear = Color.White, true },
-        { "a renderer added", s => s.Host.Scene.CreateObject("new").AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Plane(1, 1), true },
         { "the plate reaching behind the eye", s => s.Plate.Transform.LocalScale = new Vector3(1, 1, 40), true },
     };
 
@@ -149,6 +148,43 @@ public class WorldKeyTests
         var after = Covered(s);
         Assert.True(region.Area < 1920 * 1080 / 4, $"{why}: {region}");
         Assert.True(region.Intersect(before.Union(after)) == before.Union(after), $"{why}: {region} misses {before.Union(after)}");
+    }
+
+    [Fact]
+    public void A_renderer_that_comes_or_goes_names_its_own_pixels_and_the_changed_ones_beside_it()
+    {
+        var s = Build();
+        var key = new WorldKey(1920, 1080);
+        var o = s.Host.Scene.CreateObject("new");
+        o.Transform.LocalPosition = new Vector3(4, 0, 0);
+        o.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Box(Vector3.One);
+        o.SetActive(false);
+        Read(key, s);
+        Read(key, s);
+        var p = s.Camera.WorldToScreenPoint(o.Transform.Position);
+        var newcomer = new PixelRect((int)p.X, (int)(1080 - p.Y), 1, 1);
+        var plate = Covered(s);
+
+        o.SetActive(true);
+        Assert.True(Read(key, s));
+        var came = Assert.IsType<PixelRect>(key.Region);
+        Assert.Equal(newcomer, came.Intersect(newcomer));
+        Assert.True(came.Intersect(plate).IsEmpty, $"{came} takes in the plate, which did not change");
+
+        // It goes as the plate moves: both places, and the plate's before and after.
+        o.SetActive(false);
+        s.Plate.Transform.LocalPosition += new Vector3(0, 1, 0);
+        Assert.True(Read(key, s));
+        var went = Assert.IsType<PixelRect>(key.Region);
+        var all = newcomer.Union(plate).Union(Covered(s));
+        Assert.Equal(all, went.Intersect(all));
+        Assert.True(went.Area < 1920 * 1080 / 4, $"{went}");
+
+        // One that comes as the camera moves: the whole picture.
+        o.SetActive(true);
+        s.Camera.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+        Assert.True(Read(key, s));
+        Assert.Null(key.Region);
     }
 
     [Fact]

@@ -399,6 +399,79 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_change_in_the_interface_alone_is_drawn_where_it_was_and_is_and_reads_as_a_whole_frame()
+    {
+        Text? label = null;
+        SceneObject? panel = null, chip = null, button = null, token = null;
+        _host.Load("interface", s =>
+        {
+            CameraLookingAlongZ(s);
+            // A backdrop that is not one colour, so that a part of the 3D picture put back in the wrong place shows.
+            Box(s, "backdrop", new Vector3(0, 0, 4), new Color(0.5f, 0.5f, 0.5f), ShadingKind.Gloss, 20f);
+            Box(s, "slab", new Vector3(-1, 0, 0), Green, ShadingKind.Gloss, 3f);
+            token = Box(s, "token", new Vector3(3, 2, 0), Red, ShadingKind.Metal, 0.6f);
+            s.CreateObject("events").AddComponent<EventSystem>();
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+            SceneObject Node(string name, SceneObject parent, Vector2 at, Vector2 size)
+            {
+                var o = s.CreateObject(name, parent);
+                var rect = o.AddComponent<UiRect>();
+                rect.Size = size;
+                o.Transform.LocalPosition = new Vector3(at, 0);
+                return o;
+            }
+            var caption = Node("label", canvas, new Vector2(-60, 60), new Vector2(150, 40));
+            label = caption.AddComponent<Text>();
+            label.Value = "A long caption";
+            label.FontSize = 18;
+            label.Color = Color.White;
+            button = Node("button", canvas, new Vector2(100, 55), new Vector2(70, 30));
+            button.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f);
+            button.AddComponent<Button>();
+            panel = Node("panel", canvas, new Vector2(90, -40), new Vector2(90, 70));
+            panel.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.8f, 0.6f);
+            var inside = Node("panel text", panel, Vector2.Zero, new Vector2(80, 30));
+            var words = inside.AddComponent<Text>();
+            words.Value = "Panel";
+            words.FontSize = 16;
+            chip = Node("chip", canvas, new Vector2(-120, -50), new Vector2(24, 24));
+            chip.AddComponent<Image>().Color = new Color(1, 0.8f, 0.1f, 0.7f);
+        });
+        Frame();
+        UntilDrawn();
+        var press = button!.GetComponent<UiRect>()!.ScreenCenter;
+        var changes = new (string Why, Action Change)[]
+        {
+            ("a label's text got shorter", () => label!.Value = "Short"),
+            ("a button pressed", () => _host.Engine.Input.Press(0, press)),
+            ("the button let go", () => _host.Engine.Input.Release(0, press)),
+            ("a panel hidden", () => panel!.SetActive(false)),
+            ("the panel shown again", () => panel!.SetActive(true)),
+            ("an element moved", () => chip!.Transform.LocalPosition += new Vector3(40, 25, 0)),
+            // A piece of 3D furniture that goes and comes with the interface, as a capture takes both away.
+            ("the panel hidden with a 3D token", () => { panel!.SetActive(false); token!.SetActive(false); }),
+            ("both shown again", () => { panel!.SetActive(true); token!.SetActive(true); }),
+        };
+        foreach (var (why, change) in changes)
+        {
+            change();
+            var part = Frame();
+            Assert.True(_renderer.LastPartialArea is > 0 and < W * H / 2, $"{why}: {_renderer.LastPartialArea} pixels drawn");
+            _host.StepFrames(SceneRenderer.SettleFrames);
+            _renderer.Invalidate();
+            var whole = Frame();
+            Assert.Equal(0, _renderer.LastPartialArea);
+            int differ = 0;
+            for (int i = 0; i < whole.Pixels.Length; i++)
+                if (whole.Pixels[i] != part.Pixels[i]) differ++;
+            Assert.True(differ == 0, $"{why}: {differ} bytes differ from the whole frame");
+            _host.StepFrames(SceneRenderer.SettleFrames + 1);
+            Assert.False(_renderer.LastFrameDrawn, $"{why}: the picture settles");
+        }
+    }
+
+    [Fact]
     public void Slanted_edges_are_smoothed_across_their_pixels()
     {
         _host.Load("edge", s =>
