@@ -74,7 +74,11 @@ public static class SplashArt
             float vignette = ArtNoise.SmoothStep(1.2f, 2.2f, new Vector2(p.X / aspect * 1.6f, p.Y).Length());
             return Raster.Over(c, Color.Black, vignette * 0.07f);
         });
-        return r.ToTexture("Splash " + shape, dither: true);
+        var splash = r.ToTexture("Splash " + shape, dither: true);
+        // It fills the screen, which is about its size or larger, so smaller copies would never be drawn;
+        // without them its upload costs the first frame half as much.
+        splash.Mipmaps = false;
+        return splash;
     }
 
     private static Vector2 Rotate(Vector2 v, float angle)

@@ -142,6 +142,15 @@ public sealed class DesktopHost
                 throw;
             }
             StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"renderer made (its 3D programs {made.ProgramsMilliseconds:0.0} ms)"));
+            // The wait for the scene is used for what the first frame would do anyway.
+            int warmed = 0;
+            foreach (var step in made.WarmUps(FirstScreenFaces))
+            {
+                if (prepared.IsCompleted) break;
+                step();
+                warmed++;
+            }
+            if (warmed > 0) StartupTrace.Mark($"{warmed} warm-up steps done while the scene was being made");
             PreparedScene ready;
             try
             {

@@ -291,6 +291,12 @@ public sealed class LitShader : IDisposable
 
     private IEnumerable<Program> Programs => [_matte, _flat, _gloss, _metal, _glass];
 
+    /// <summary>
+    /// A program for each way the fragment stages read what the vertex stages hand them (glass reads what
+    /// gloss does), those of the first screens first.
+    /// </summary>
+    public IEnumerable<Shader> DistinctInputs => [_gloss.Shader, _matte.Shader, _flat.Shader, _metal.Shader];
+
     public void SetLighting(Lighting light)
     {
         foreach (var p in Programs)

@@ -60,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
     public RenderTexture2D Target { get; }
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>Work for the first frame that needs no scene, in steps (<see cref="RasterWarmUp"/>).</summary>
+    public IEnumerable<Action> WarmUps(IEnumerable<(bool Bold, int Size)> faces) => RasterWarmUp.Steps(_fonts, faces, _shader.DistinctInputs);
+
     /// <summary>How long compiling the 3D programs took, for the start-up trace.</summary>
     public double ProgramsMilliseconds => _shader.CompileMilliseconds;
     public TextureCache Textures => _textures;
