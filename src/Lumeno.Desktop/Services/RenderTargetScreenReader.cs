@@ -35,10 +35,11 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
     public int LargeScale(int scale) => scene is null ? 1 : renderer.LargeScale(scale);
 
     /// <summary>
-    /// Twice as many bands as the scale multiplies the pixels: each band has half the screen's count of them,
-    /// so that a band, made, drawn and read back, costs no more than a frame does.
+    /// Four times as many bands as the scale multiplies the pixels: each band has a quarter of the screen's count
+    /// of them, so that a band, drawn and read back at the end of a frame, leaves that frame no slower than the
+    /// frames round it; at twice the screen that is 16 frames, well within the second the capture waits.
     /// </summary>
-    public int LargeBands(int scale) => 2 * scale * scale;
+    public int LargeBands(int scale) => 4 * scale * scale;
 
     public (int Width, int Height)? LargeSize(int scale) =>
         scene is null ? null : (renderer.Width * renderer.LargeScale(scale), renderer.Height * renderer.LargeScale(scale));
