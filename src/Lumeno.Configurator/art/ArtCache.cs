@@ -36,9 +36,46 @@ public static class ArtCache
     public static void Use(string root) => _store = new Lazy<BlobCache>(() =>
     {
         var store = new BlobCache(Path.Combine(root, CodeVersion));
+        _inUse = MarkInUse(store.Folder);
         _ = Task.Run(() => RemoveOtherBuilds(root, store.Folder));
         return store;
     });
+
+    // Held open for the program's life: pictures are read back from the folder long after the start, so
+    // another build starting meanwhile must leave it alone.
+    private static FileStream? _inUse;
+
+    private const string InUseName = ".in-use";
+
+    /// <summary>Marks <paramref name="folder"/> as read by a running program, for as long as the returned file stays open.</summary>
+    internal static FileStream? MarkInUse(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Any number of runs of one build share the mark; a build clearing folders asks for it alone.
+            return new FileStream(Path.Combine(folder, InUseName), FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool InUse(string folder)
+    {
+        var mark = Path.Combine(folder, InUseName);
+        if (!File.Exists(mark)) return false;
+        try
+        {
+            using var alone = new FileStream(mark, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
 
     /// <summary>Draws only, from now on.</summary>
     public static void Stop() => _store = null;
@@ -165,7 +202,7 @@ public static class ArtCache
         try
         {
             foreach (var dir in Directory.EnumerateDirectories(root))
-                if (!string.Equals(Path.GetFullPath(dir), current, StringComparison.Ordinal))
+                if (!string.Equals(Path.GetFullPath(dir), current, StringComparison.Ordinal) && !InUse(dir))
                     Directory.Delete(dir, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -141,4 +141,24 @@ public sealed class ArtCacheTests : IDisposable
 
         Assert.Equal([current], Directory.GetDirectories(_dir));
     }
+
+    [Fact]
+    public void A_folder_another_running_build_reads_from_is_kept_until_it_ends()
+    {
+        var current = Path.Combine(_dir, ArtCache.CodeVersion);
+        var other = Path.Combine(_dir, "0123456789abcdef");
+        Directory.CreateDirectory(current);
+        var mark = ArtCache.MarkInUse(other);
+        Assert.NotNull(mark);
+        // A second run of that build shares the mark.
+        using (var second = ArtCache.MarkInUse(other)) Assert.NotNull(second);
+        File.WriteAllText(Path.Combine(other, "x.bin"), "kept");
+
+        ArtCache.RemoveOtherBuilds(_dir, current);
+        Assert.True(File.Exists(Path.Combine(other, "x.bin")));
+
+        mark!.Dispose();
+        ArtCache.RemoveOtherBuilds(_dir, current);
+        Assert.Equal([current], Directory.GetDirectories(_dir));
+    }
 }
