@@ -10,13 +10,16 @@ namespace Lumeno.Desktop.Services;
 /// <summary>
 /// One open clip. A decode thread reads frames ahead into a queue of at most <see cref="Capacity"/>
 /// pictures (RGBA, from a small pool of buffers) and sleeps while the queue is full; the main loop takes the
-/// frame due at the player's time and copies it into the frame texture, once per new frame. A jump
+/// frame due at the player's time and hands its buffer to the frame texture, once per new frame, taking the
+/// texture's last one back into the pool. A jump
 /// backwards or far ahead is sent to the thread as a seek; the frame that follows a seek, and the first
 /// frame, are waited for briefly so that a paused seek shows its picture.
 /// </summary>
 internal sealed class OpenCvVideoStream : IVideoStream
 {
-    public const int Capacity = 3;
+    /// <summary>Frames decoded ahead: two keep a film smooth through a slow frame of the main loop, as the
+    /// thread decodes one in a few milliseconds; each more would hold another whole picture.</summary>
+    public const int Capacity = 2;
     public static readonly TimeSpan SeekWait = TimeSpan.FromMilliseconds(300);
 
     private readonly record struct Frame(long Index, byte[] Pixels);
@@ -28,6 +31,10 @@ internal sealed class OpenCvVideoStream : IVideoStream
     private readonly object _gate = new();
     private readonly Queue<Frame> _ready = new();
     private readonly Stack<byte[]> _free = new();
+    // The texture given the last frame's buffer: that buffer comes back to the pool when the same texture,
+    // still holding it, takes the next frame (one given to another texture stays with it).
+    private Texture? _lastTarget;
+    private byte[]? _lastBuffer;
     private readonly long _frameCount;
     private long _seekTo = -1;        // a seek the thread has still to make
     private long _generation;          // bumped by every seek; frames of an older one are thrown away
@@ -124,14 +131,16 @@ internal sealed class OpenCvVideoStream : IVideoStream
             Monitor.PulseAll(_gate);
         }
         if (pick is not { } frame) return;
-        if (target.Width != Width || target.Height != Height) target.Replace(Width, Height, new byte[Width * Height * 4]);
+        // The texture takes the frame's buffer instead of a copy of it; the buffer it gave up, one of this
+        // clip's, is decoded into again.
+        var shown = target == _lastTarget && target.HoldsPixels && target.Pixels == _lastBuffer ? _lastBuffer : null;
         target.Mipmaps = false;
-        Buffer.BlockCopy(frame.Pixels, 0, target.Pixels, 0, frame.Pixels.Length);
-        target.Apply();
+        target.Replace(Width, Height, frame.Pixels);
+        (_lastTarget, _lastBuffer) = (target, frame.Pixels);
         lock (_gate)
         {
             _shown = frame.Index;
-            _free.Push(frame.Pixels);
+            if (shown is not null) _free.Push(shown);
             Monitor.PulseAll(_gate);
         }
     }

@@ -71,6 +71,29 @@ public sealed class OpenCvVideoDecoderTests
     }
 
     [Fact]
+    public void A_frame_texture_keeps_the_picture_it_was_given_while_the_decoder_reads_on()
+    {
+        using var stream = Open(Decoder());
+        var a = new Texture(1, 1);
+        var b = new Texture(1, 1);
+        double fps = stream.FrameRate;
+        // The decoder fills the queue between the reads: never into the buffer the texture shows.
+        for (int i = 0; i < 12; i++)
+        {
+            Show(stream, 1 + i / fps, a);
+            var shown = a.Snapshot();
+            Thread.Sleep(40);
+            Assert.True(shown.Pixels.SequenceEqual(a.Pixels), $"frame {i} changed after it was shown");
+        }
+        // A texture the frames went on without keeps its last one.
+        var kept = a.Snapshot();
+        for (int i = 12; i < 24; i++) Show(stream, 1 + i / fps, b);
+        Thread.Sleep(40);
+        Assert.True(kept.Pixels.SequenceEqual(a.Pixels));
+        Assert.True(MeanDifference(a, b) > 0.001, "the second texture shows later frames");
+    }
+
+    [Fact]
     public void The_decoder_thread_ends_when_the_player_is_hidden()
     {
         var host = new HeadlessHost(30);
