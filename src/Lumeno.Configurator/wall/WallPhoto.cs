@@ -81,8 +81,11 @@ public sealed class WallPhoto : Component
                 return new(load, null, $"\"{name}\" is not a JPEG or PNG picture; the wall is unchanged.");
             if (size.Width > MaxSide || size.Height > MaxSide || (long)size.Width * size.Height > MaxPixels)
                 return new(load, null, $"The photo \"{name}\" is too large ({size.Width} x {size.Height} pixels; at most {MaxSide} a side); the wall is unchanged.");
-            var picture = ImageCodec.Decode(bytes, name);
-            return new(load, FitToScreen(picture, aspect, name), "");
+            var fitted = FitToScreen(ImageCodec.Decode(bytes, name), aspect, name);
+            // The whole decoded photo and the decoder's buffers, several times the rest of the managed heap,
+            // are garbage now: handed back before the picture is uploaded, they do not add to its peak.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return new(load, fitted, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OutOfMemoryException)
         {
@@ -119,6 +122,7 @@ public sealed class WallPhoto : Component
                 int o = (y * ow + x) * 4;
                 px[o] = (byte)(r / area); px[o + 1] = (byte)(g / area); px[o + 2] = (byte)(b / area); px[o + 3] = 255;
             }
-        return new Texture(ow, oh, px, name);
+        // Drawn at about its own size or larger, it needs no smaller copies on the GPU.
+        return new Texture(ow, oh, px, name) { Mipmaps = false };
     }
 }
