@@ -471,17 +471,23 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    /// <summary>A flat unlit grey card turned 17 degrees, so its sides cross pixels aslant.</summary>
+    private static void SlantedCard(Scene s)
+    {
+        var card = s.CreateObject("card");
+        card.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
+        var r = card.AddComponent<MeshRenderer>();
+        r.Mesh = MeshPrimitives.Plane(3, 3);
+        r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+    }
+
     [Fact]
     public void Slanted_edges_are_smoothed_across_their_pixels()
     {
         _host.Load("edge", s =>
         {
             CameraLookingAlongZ(s);
-            var card = s.CreateObject("card");
-            card.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
-            var r = card.AddComponent<MeshRenderer>();
-            r.Mesh = MeshPrimitives.Plane(3, 3);
-            r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+            SlantedCard(s);
         });
         // A flat unlit card on black: without smoothing every pixel is all card or all black; smoothed, the
         // pixels its two slanted sides cross are in between. The first picture is plain, so that the
@@ -498,11 +504,7 @@ public sealed class SceneRendererTests : IDisposable
         _host.Load("bands", s =>
         {
             CameraLookingAlongZ(s);
-            var card = s.CreateObject("card");
-            card.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
-            var r = card.AddComponent<MeshRenderer>();
-            r.Mesh = MeshPrimitives.Plane(3, 3);
-            r.SharedMaterial = new Material("card", new Color(0.7f, 0.7f, 0.7f), ShadingKind.Unlit);
+            SlantedCard(s);
             Box(s, "glossy", new Vector3(2.5f, 0.8f, -0.5f), Red, ShadingKind.Gloss, 2.5f).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
             Box(s, "metal", new Vector3(-3, -1, -0.5f), Blue, ShadingKind.Metal, 2f);
         });
