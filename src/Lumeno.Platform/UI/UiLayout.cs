@@ -74,12 +74,13 @@ internal static class UiLayout
     public static UiNode? Resolve(SceneObject o)
     {
         if (o.IsDestroyed || RootCanvasOf(o) is not { } canvas) return null;
-        var path = new List<SceneObject>();
-        for (var t = o.Transform; t.SceneObject != canvas.SceneObject; t = t.Parent!) path.Add(t.SceneObject);
-        var node = CanvasNode(canvas);
-        for (int i = path.Count - 1; i >= 0; i--) node = ChildNode(node, path[i]);
-        return node;
+        return NodeUnder(canvas, o.Transform);
     }
+
+    // Recursion instead of a list of the path: screens resolve nodes every frame (scroll bars), and the
+    // UI tree is shallow.
+    private static UiNode NodeUnder(Canvas canvas, Transform t) =>
+        t.SceneObject == canvas.SceneObject ? CanvasNode(canvas) : ChildNode(NodeUnder(canvas, t.Parent!), t.SceneObject);
 
     /// <summary>The canvas and its shown descendants in draw order: parents before children, siblings in order.</summary>
     public static List<UiNode> Collect(Canvas canvas)
