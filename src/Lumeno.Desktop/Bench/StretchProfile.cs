@@ -12,7 +12,7 @@ namespace Lumeno.Desktop.Bench;
 public sealed class StretchProfile(SceneRenderer renderer)
 {
     /// <summary>One timed frame, in milliseconds; <see cref="Part"/> is the share of the picture drawn anew when only part was, else 0.</summary>
-    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part);
+    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part, int SmoothBands);
 
     private readonly List<List<Phases>> _stretches = [];
     private long _frameStart, _drawStart, _drawEnd, _stepEnd;
@@ -45,7 +45,7 @@ public sealed class StretchProfile(SceneRenderer renderer)
         double area = (double)renderer.Width * renderer.Height;
         frames.Add(new Phases(frames.Count, Ms(_frameStart, end), Ms(_frameStart, drawStart), Ms(drawStart, drawEnd),
             _drew ? renderer.LastWorldMilliseconds : 0, _drew ? renderer.LastUiMilliseconds : 0, Ms(drawEnd, _stepEnd), Ms(_stepEnd, end),
-            _drew && renderer.LastFrameDrawn, _drew ? renderer.LastPartialArea / area : 0));
+            _drew && renderer.LastFrameDrawn, _drew ? renderer.LastPartialArea / area : 0, _drew ? renderer.LastSmoothBands : 0));
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -66,8 +66,9 @@ public sealed class StretchProfile(SceneRenderer renderer)
     private static string Drawing(in Phases f)
     {
         var c = CultureInfo.InvariantCulture;
-        if (!f.Drawn) return string.Create(c, $"draw {f.Draw:0.0} keeping the picture");
+        string bands = f.SmoothBands > 0 ? string.Create(c, $", {f.SmoothBands} smooth band{(f.SmoothBands == 1 ? "" : "s")}") : "";
+        if (!f.Drawn) return string.Create(c, $"draw {f.Draw:0.0} keeping the picture{bands}");
         string what = f.Part > 0 ? string.Create(c, $"{100 * f.Part:0.#} % of it") : "whole";
-        return string.Create(c, $"draw {f.Draw:0.0} {what}: 3D {f.World:0.0}, interface {f.Interface:0.0}");
+        return string.Create(c, $"draw {f.Draw:0.0} {what}: 3D {f.World:0.0}{bands}, interface {f.Interface:0.0}");
     }
 }

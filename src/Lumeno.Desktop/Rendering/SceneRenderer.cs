@@ -78,20 +78,26 @@ public sealed class SceneRenderer : IDisposable
     public double LastWorldMilliseconds { get; private set; }
     public double LastUiMilliseconds { get; private set; }
 
+    /// <summary>How many times the last frame drew the 3D view smooth into a band of the layer (each shades all of it again).</summary>
+    public int LastSmoothBands { get; private set; }
+
     /// <summary>
     /// Draws the frame, or keeps the last one where nothing in it changed. The 3D view is shaded only when
-    /// what it is made of changed (<see cref="WorldKey"/>): a single change into the smooth layer, which is
-    /// then brought under the interface; the frames of a motion straight into the picture, where four
-    /// samples a pixel would double what each costs and stair-steps do not catch the eye. Once a motion has
-    /// been over for <see cref="SettleFrames"/> frames, the view it left on screen is drawn into the layer
-    /// one band a frame, and shown smooth when the last is in, so that no frame pays for the whole. A frame
-    /// in which only the interface changed copies the layer's picture and draws the interface over it. The
-    /// first frames after the renderer is made are drawn plain too: the layer is made once they are still.
+    /// what it is made of changed (<see cref="WorldKey"/>). A small change after a still moment is drawn
+    /// smooth at once, into the layer within its pixels, and brought under the interface. Everything else
+    /// (the frames of a motion, and a change too large to draw smooth in one frame) is drawn plain straight
+    /// into the picture, where four samples a pixel would cost several times as much and stair-steps do
+    /// not catch the eye for the few frames they show. Once the view has been calm for
+    /// <see cref="SettleFrames"/> frames, what is on screen is drawn into the layer one band a frame, and
+    /// shown smooth when the last is in, so that no frame pays for the whole. A frame in which only the
+    /// interface changed copies the layer's picture and draws the interface over it. The first frames
+    /// after the renderer is made are drawn plain too: the layer is made once they are still.
     /// </summary>
     public void Render(Scene scene)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _frameCounted = false;
+        LastSmoothBands = 0;
         if (_deferredRead is { Ready: true }) TakeDeferredRead();
         _animated.Keep(scene, _textures);
         var recorder = Recorder;
@@ -104,19 +110,20 @@ public sealed class SceneRenderer : IDisposable
         var region = worldChanged && recorder is null ? _worldKey.Region : null;
         // What changed sits off screen: the kept picture is still right.
         if (region is { IsEmpty: true }) (worldChanged, region) = (false, null);
+        bool moved = region is not null && _worldKey.Moved;
         bool interfaceChanged = _uiPass.Prepare(scene) || _composeStale;
         LastPartialRegion = null;
-        // A change after the view has been still a while is drawn smooth at once; changes that come close
-        // together (a turn, a drag, a live camera picture) are a motion, drawn plain straight into the
-        // picture. The layer falls behind while a motion is drawn past it; once the view has been still a
-        // while it is brought up to date, smooth.
+        // A change after the view has been still a while may be drawn smooth at once; changes that come
+        // close together (a turn, a drag, a live camera picture) are a motion. The layer falls behind while
+        // the view is drawn plain past it; once the view has been calm a while it is brought up to date.
         bool settled = _stillFrames >= SettleFrames;
         _stillFrames = worldChanged ? 0 : Math.Min(_stillFrames + 1, SettleFrames);
-        // Changes to a small share alone (the finish chips' frames, a film) do not keep a view that is
-        // not in the layer from being brought into it: it would otherwise stay plain while they go on.
+        // Changes to a small share alone that move nothing (the finish chips' frames, a film) do not keep a
+        // view that is not in the layer from being brought into it: it would otherwise stay plain while they
+        // go on. Anything that moves does, as every band brought in meanwhile would have to be drawn again.
         bool smallOnly = region is { } r && r.Area * MotionShare <= (long)Width * Height;
-        _calmFrames = worldChanged && !smallOnly ? 0 : Math.Min(_calmFrames + 1, SettleFrames);
-        if (region is { } small && _layerCurrent && small.Area * (settled ? PartialShare : MotionShare) <= (long)Width * Height)
+        _calmFrames = worldChanged && (!smallOnly || moved) ? 0 : Math.Min(_calmFrames + 1, SettleFrames);
+        if (region is { } small && _layerCurrent && SmoothPart(small, settled, moved))
         {
             RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
             return;
@@ -185,6 +192,20 @@ public sealed class SceneRenderer : IDisposable
         _composeStale = false;
         LastWorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Whether a change within <paramref name="part"/> is drawn smooth into a layer that holds the view: after a
+    /// still moment, within <see cref="PartialShare"/> of the picture; in a motion, within
+    /// <see cref="MotionShare"/>, and where something moves within one band alone, as each band it crosses
+    /// shades the whole view again, frame after frame.
+    /// </summary>
+    private bool SmoothPart(PixelRect part, bool settled, bool moved)
+    {
+        long picture = (long)Width * Height;
+        if (settled) return part.Area * PartialShare <= picture;
+        if (part.Area * MotionShare > picture) return false;
+        return !moved || Layer.BandOf(part.Y) == Layer.BandOf(part.Bottom - 1);
     }
 
     /// <summary>An interface that changed over at most this share of the picture is drawn again there alone.</summary>
@@ -397,6 +418,7 @@ public sealed class SceneRenderer : IDisposable
         for (int band = first; band <= last; band++)
         {
             layer.BeginBand(band, part);
+            LastSmoothBands++;
             // What is drawn is gathered (and recorded) once; each band draws all of it, the rasteriser
             // dropping what falls outside.
             DrawWorld(scene, view, light, band == first ? recorder : null, collect: band == first);

@@ -41,6 +41,12 @@ public sealed class WorldKey(int width = 0, int height = 0)
     /// </summary>
     public PixelRect? Region { get; private set; }
 
+    /// <summary>
+    /// After a read that named a <see cref="Region"/>: whether a renderer in it moved, turned or was scaled (a
+    /// motion, likely to go on in the next frames), rather than changing only its looks, coming or going.
+    /// </summary>
+    public bool Moved { get; private set; }
+
     /// <summary>Reads the frame; true when it differs from the last read (or nothing was read before).</summary>
     public bool Changed(Scene scene, WorldView? view, Lighting light, Color clear)
     {
@@ -93,7 +99,9 @@ public sealed class WorldKey(int width = 0, int height = 0)
         }
 
         bool changed = !_valid || !Same(_now, _last);
+        Moved = false;
         Region = changed && _valid ? ChangedPixels() : null;
+        if (Region is null) Moved = false;
         _valid = true;
         return changed;
     }
@@ -111,6 +119,8 @@ public sealed class WorldKey(int width = 0, int height = 0)
             if (_now[i].Equals(_last[i])) continue;
             if (_ownersNow[i] < 0) return null;
             _dirty[_ownersNow[i]] = true;
+            // Only a renderer's own entry holds a pose; its materials' hold none.
+            if (_now[i].M != _last[i].M) Moved = true;
         }
         var union = default(PixelRect);
         for (int i = 0; i < _dirty.Count; i++)
@@ -157,6 +167,7 @@ public sealed class WorldKey(int width = 0, int height = 0)
             bool same = end - start == to - from;
             for (int i = 0; same && i < end - start; i++) same = _now[start + i].Equals(_last[from + i]);
             if (same) continue;
+            if (_now[start].M != _last[from].M) Moved = true;
             if (_rectsNow[k] is not { } moved || _rectsLast[j] is not { } was) return null;
             union = union.Union(moved).Union(was);
         }

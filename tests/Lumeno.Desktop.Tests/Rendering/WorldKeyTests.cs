@@ -116,21 +116,25 @@ public class WorldKeyTests
         Assert.True(Read(key, s));
     }
 
-    public static TheoryData<string, Action<Stage>, bool> Regions => new()
+    // The last column: whether it is a motion (a renderer moved), not a change of looks alone.
+    public static TheoryData<string, Action<Stage>, bool, bool> Regions => new()
     {
-        { "the sprite's next frame", s => s.Chip.Sprite = s.Second, false },
-        { "the plate moved", s => s.Plate.Transform.LocalPosition += new Vector3(0.5f, 0, 0), false },
-        { "the texture's pixels", s => { s.Picture.SetPixel(0, 0, Color.Black); s.Picture.Apply(); }, false },
-        { "the renderer switched off", s => s.Plate.Enabled = false, false },
-        { "the camera moved", s => s.Camera.Transform.LocalPosition = new Vector3(0, 0, -9), true },
-        { "the light", s => s.Light = s.Light with { KeyColor = new Vector3(0.5f) }, true },
-        { "the clear colour", s => s.Clear = Color.White, true },
-        { "the plate reaching behind the eye", s => s.Plate.Transform.LocalScale = new Vector3(1, 1, 40), true },
+        { "the sprite's next frame", s => s.Chip.Sprite = s.Second, false, false },
+        { "the plate moved", s => s.Plate.Transform.LocalPosition += new Vector3(0.5f, 0, 0), false, true },
+        { "the plate turned", s => s.Plate.Transform.Rotate(new Vector3(0, 10, 0)), false, true },
+        { "the sprite moved as its frame changed", s => { s.Chip.Sprite = s.Second; s.Chip.Transform.LocalPosition += new Vector3(0.2f, 0, 0); }, false, true },
+        { "the material's colour", s => s.Plate.SharedMaterial!.Color = new Color(1, 0.9f, 0.9f), false, false },
+        { "the texture's pixels", s => { s.Picture.SetPixel(0, 0, Color.Black); s.Picture.Apply(); }, false, false },
+        { "the renderer switched off", s => s.Plate.Enabled = false, false, false },
+        { "the camera moved", s => s.Camera.Transform.LocalPosition = new Vector3(0, 0, -9), true, false },
+        { "the light", s => s.Light = s.Light with { KeyColor = new Vector3(0.5f) }, true, false },
+        { "the clear colour", s => s.Clear = Color.White, true, false },
+        { "the plate reaching behind the eye", s => s.Plate.Transform.LocalScale = new Vector3(1, 1, 40), true, false },
     };
 
     [Theory]
     [MemberData(nameof(Regions))]
-    public void A_change_of_some_renderers_names_the_pixels_they_cover_before_and_after(string why, Action<Stage> change, bool whole)
+    public void A_change_of_some_renderers_names_the_pixels_they_cover_before_and_after(string why, Action<Stage> change, bool whole, bool moved)
     {
         var s = Build();
         var key = new WorldKey(1920, 1080);
@@ -145,6 +149,7 @@ public class WorldKeyTests
             return;
         }
         var region = Assert.IsType<PixelRect>(key.Region);
+        Assert.Equal(moved, key.Moved);
         var after = Covered(s);
         Assert.True(region.Area < 1920 * 1080 / 4, $"{why}: {region}");
         Assert.True(region.Intersect(before.Union(after)) == before.Union(after), $"{why}: {region} misses {before.Union(after)}");
@@ -168,6 +173,7 @@ public class WorldKeyTests
         o.SetActive(true);
         Assert.True(Read(key, s));
         var came = Assert.IsType<PixelRect>(key.Region);
+        Assert.False(key.Moved, "one came, nothing moved");
         Assert.Equal(newcomer, came.Intersect(newcomer));
         Assert.True(came.Intersect(plate).IsEmpty, $"{came} takes in the plate, which did not change");
 
@@ -176,6 +182,7 @@ public class WorldKeyTests
         s.Plate.Transform.LocalPosition += new Vector3(0, 1, 0);
         Assert.True(Read(key, s));
         var went = Assert.IsType<PixelRect>(key.Region);
+        Assert.True(key.Moved, "the plate moved as the other went");
         var all = newcomer.Union(plate).Union(Covered(s));
         Assert.Equal(all, went.Intersect(all));
         Assert.True(went.Area < 1920 * 1080 / 4, $"{went}");

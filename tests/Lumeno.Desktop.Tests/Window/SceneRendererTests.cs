@@ -586,6 +586,56 @@ public sealed class SceneRendererTests : IDisposable
         Assert.False(_renderer.LastFrameDrawn);
     }
 
+    [Fact]
+    public void A_small_motion_is_drawn_smooth_only_within_one_band_and_brought_into_the_layer_once_it_stops()
+    {
+        SceneObject? tall = null, small = null;
+        _host.Load("motion in bands", s =>
+        {
+            CameraLookingAlongZ(s);
+            Box(s, "slant", new Vector3(0, -1, 1), Blue, ShadingKind.Metal, 2f).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.4f);
+            // A thin upright bar, under a sixteenth of the picture but through most of its bands, and a chip
+            // that stays within one band.
+            tall = Box(s, "tall", new Vector3(-3, 0, 0), Red, ShadingKind.Metal, 1f);
+            tall.Transform.LocalScale = new Vector3(0.6f, 5, 1);
+            small = Box(s, "small", new Vector3(2, 0.93f, 0), Green, ShadingKind.Gloss, 0.6f);
+        });
+        Frame();
+        UntilDrawn();
+        var layer = _renderer.World;
+        foreach (var (mover, crossing) in new[] { (tall!, true), (small!, false) })
+        {
+            string what = crossing ? "the bar" : "the chip";
+            for (int i = 0; i < 3 * (SceneRenderer.SettleFrames + layer.Bands); i++)
+            {
+                mover.Transform.LocalPosition += new Vector3(0.04f, 0, 0);
+                Frame();
+                var part = Assert.IsType<PixelRect>(_renderer.LastPartialRegion);
+                Assert.True(part.Area * SceneRenderer.MotionShare <= W * H, $"{what}: {part}");
+                Assert.Equal(crossing, layer.BandOf(part.Y) != layer.BandOf(part.Bottom - 1));
+                // The first frame after a still moment is a single change, drawn smooth at once.
+                if (i > 0) Assert.True(_renderer.LastSmoothBands == (crossing ? 0 : 1), $"{what}, frame {i}: {_renderer.LastSmoothBands} bands drawn smooth");
+            }
+            // Still again: the bar's view is brought into the layer and shown once; the chip's already is.
+            int drew = 0;
+            for (int i = 0; i < SceneRenderer.SettleFrames + layer.Bands; i++)
+            {
+                _host.Step();
+                if (_renderer.LastFrameDrawn) drew++;
+            }
+            Assert.Equal(crossing ? 1 : 0, drew);
+            var shown = new Texture(1, 1);
+            _renderer.ReadPixels(shown);
+            _renderer.Invalidate();
+            var whole = Frame();
+            int differ = 0;
+            for (int i = 0; i < whole.Pixels.Length; i++)
+                if (whole.Pixels[i] != shown.Pixels[i]) differ++;
+            Assert.True(differ == 0, $"{what}: {differ} bytes differ from the whole frame");
+            _host.StepFrames(SceneRenderer.SettleFrames + 1);
+        }
+    }
+
     /// <summary>Pixels of a grey card on black that are neither, on 20 rows across the middle.</summary>
     private static int PartCovered(Texture frame)
     {
