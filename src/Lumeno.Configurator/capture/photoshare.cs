@@ -127,24 +127,31 @@ public sealed class photoshare : Component
 
     private IEnumerator ShowPreview(string fName)
     {
+        yield return WhileSaving(fName);
         // A save that has failed by now gets no preview that would read as saved.
         if (SaveFailure(fName) is { } failed)
         {
             ShowNotice(NotSavedMessage + failed);
             yield break;
         }
-        var loader = Services.TryGet<ITextureLoader>();
-        if (loader == null) yield break;
-        var load = loader.Load("file:///" + PhotoPath);
-        yield return Wait.ForLoad(load);
-        var fitted = new Fit(load.Texture, Engine.Screen.Width, Engine.Screen.Height);
-        if (fitted.Needed) yield return RunOnWorker(fitted.Run, () => fitted.IsDone);
+        // The writer made the preview from the pixels it saved; else the file is loaded.
+        var picture = Services.TryGet<IGalleryWriter>()?.TakePreview(Album, fName);
+        if (picture is null)
+        {
+            var loader = Services.TryGet<ITextureLoader>();
+            if (loader == null) yield break;
+            var load = loader.Load("file:///" + PhotoPath);
+            yield return Wait.ForLoad(load);
+            var fitted = new Fit(load.Texture, Engine.Screen.Width, Engine.Screen.Height);
+            if (fitted.Needed) yield return RunOnWorker(fitted.Run, () => fitted.IsDone);
+            picture = fitted.Picture;
+        }
 
         var path = PhotoPath;
         Log.Info(path);
         SetText(txt, path);
         Show(saveImageText, sharePart);
-        if (imageLayer != null) imageLayer.Texture = ForPreview(fitted.Picture);
+        if (imageLayer != null) imageLayer.Texture = ForPreview(picture);
         Show(share);
         yield return Wait.Seconds(3f);
         Hide(saveImageText);
@@ -161,17 +168,24 @@ public sealed class photoshare : Component
             yield break;
         }
 
-        // Decoding a full-screen picture takes longer than a frame, so it happens on the worker.
-        var decoded = new Decode(files, path, Engine.Screen.Width, Engine.Screen.Height);
-        yield return RunOnWorker(decoded.Run, () => decoded.IsDone);
-        if (decoded.Picture is null)
+        // The file is there: the writer ends its save within a frame or two, with the preview it made.
+        yield return WhileSaving(fName);
+        var picture = Services.TryGet<IGalleryWriter>()?.TakePreview(Album, fName);
+        if (picture is null)
         {
-            Log.Info("Could not read the picture at " + path + ": " + decoded.Error);
-            yield break;
+            // Decoding a full-screen picture takes longer than a frame, so it happens on the worker.
+            var decoded = new Decode(files, path, Engine.Screen.Width, Engine.Screen.Height);
+            yield return RunOnWorker(decoded.Run, () => decoded.IsDone);
+            if (decoded.Picture is null)
+            {
+                Log.Info("Could not read the picture at " + path + ": " + decoded.Error);
+                yield break;
+            }
+            picture = decoded.Picture;
         }
 
         Show(saveImageText2, sharePart2);
-        if (imageLayer2 != null) imageLayer2.Texture = ForPreview(decoded.Picture);
+        if (imageLayer2 != null) imageLayer2.Texture = ForPreview(picture);
         Show(share2);
         yield return Wait.Seconds(3f);
         Hide(saveImageText2);
@@ -185,6 +199,17 @@ public sealed class photoshare : Component
     {
         if (picture != null) picture.Mipmaps = false;
         return picture;
+    }
+
+    /// <summary>How long a preview waits at most for a save still under way.</summary>
+    public const float SaveWaitSeconds = 5f;
+
+    /// <summary>Until the writer has ended the save of the picture, or a while has passed.</summary>
+    private Wait WhileSaving(string fName)
+    {
+        var writer = Services.TryGet<IGalleryWriter>();
+        double until = Engine.Time.Time + SaveWaitSeconds;
+        return Wait.Until(() => writer == null || !writer.IsSaving(Album, fName) || Engine.Time.Time >= until);
     }
 
     /// <summary>Runs <paramref name="work"/> on the worker where there is one, else at once, and waits until it is done.</summary>

@@ -12,11 +12,12 @@ namespace Lumeno.Desktop.Bench;
 public sealed class StretchProfile(SceneRenderer renderer)
 {
     /// <summary>One timed frame, in milliseconds; <see cref="Part"/> is the share of the picture drawn anew when only part was, else 0.</summary>
-    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part, int SmoothBands);
+    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part, int SmoothBands, int Collections, int FullCollections);
 
     private readonly List<List<Phases>> _stretches = [];
     private long _frameStart, _drawStart, _drawEnd, _stepEnd;
     private bool _drew;
+    private int _collections, _fullCollections;
 
     /// <summary>Wraps the engine's render call so that the drawing is timed apart from the rest of the step.</summary>
     public Action<Lumeno.Platform.Scenes.Scene> Around(Action<Lumeno.Platform.Scenes.Scene>? render) => scene =>
@@ -30,6 +31,8 @@ public sealed class StretchProfile(SceneRenderer renderer)
     public void FrameStarts()
     {
         _frameStart = Stopwatch.GetTimestamp();
+        _collections = GC.CollectionCount(0);
+        _fullCollections = GC.CollectionCount(2);
         _drew = false;
     }
 
@@ -45,7 +48,8 @@ public sealed class StretchProfile(SceneRenderer renderer)
         double area = (double)renderer.Width * renderer.Height;
         frames.Add(new Phases(frames.Count, Ms(_frameStart, end), Ms(_frameStart, drawStart), Ms(drawStart, drawEnd),
             _drew ? renderer.LastWorldMilliseconds : 0, _drew ? renderer.LastUiMilliseconds : 0, Ms(drawEnd, _stepEnd), Ms(_stepEnd, end),
-            _drew && renderer.LastFrameDrawn, _drew ? renderer.LastPartialArea / area : 0, _drew ? renderer.LastSmoothBands : 0));
+            _drew && renderer.LastFrameDrawn, _drew ? renderer.LastPartialArea / area : 0, _drew ? renderer.LastSmoothBands : 0,
+            GC.CollectionCount(0) - _collections, GC.CollectionCount(2) - _fullCollections));
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -58,10 +62,14 @@ public sealed class StretchProfile(SceneRenderer renderer)
         {
             if (_stretches[i].Count == 0) continue;
             var worst = _stretches[i].OrderByDescending(f => f.Total).Take(count).Select(f => string.Create(c,
-                $"frame {f.Frame} {f.Total:0.0} ms (step {f.Logic:0.0}, {Drawing(f)}, end of frame {f.EndOfFrame:0.0}, present {f.Present:0.0})"));
+                $"frame {f.Frame} {f.Total:0.0} ms (step {f.Logic:0.0}, {Drawing(f)}, end of frame {f.EndOfFrame:0.0}, present {f.Present:0.0}{Collected(f)})"));
             yield return $"bench: the worst frames after measure {i + 1}: " + string.Join("; ", worst);
         }
     }
+
+    /// <summary>The collections the frame waited for or ran beside, where there were any: a full one stops the main loop longest.</summary>
+    private static string Collected(in Phases f) =>
+        f.Collections == 0 ? "" : f.FullCollections > 0 ? $", {f.Collections} collections, {f.FullCollections} of them full" : $", {f.Collections} collections";
 
     private static string Drawing(in Phases f)
     {

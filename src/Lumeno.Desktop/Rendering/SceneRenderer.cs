@@ -544,10 +544,10 @@ public sealed class SceneRenderer : IDisposable
     public ScreenPixels RenderLargeBand(Scene scene, int scale, int band, int bands) => RenderLargeBand(scene, scale, band, bands, null)!;
 
     /// <summary>
-    /// The band <see cref="RenderLargeBand(Scene, int, int, int)"/> draws, written straight into its rows of
-    /// <paramref name="picture"/> (the whole large picture, RGBA, top row first), so that no band is held apart.
+    /// The band <see cref="RenderLargeBand(Scene, int, int, int)"/> draws, written from the start of <paramref name="rows"/>
+    /// (RGBA, top row first), a buffer the caller keeps from band to band.
     /// </summary>
-    public void RenderLargeBandInto(Scene scene, int scale, int band, int bands, byte[] picture) => RenderLargeBand(scene, scale, band, bands, picture);
+    public void RenderLargeBandInto(Scene scene, int scale, int band, int bands, byte[] rows) => RenderLargeBand(scene, scale, band, bands, rows);
 
     private ScreenPixels? RenderLargeBand(Scene scene, int scale, int band, int bands, byte[]? into)
     {
@@ -559,7 +559,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (scale == 1) return GrabPixels();
         int width = Width * scale, height = Height * scale;
-        int top = (int)((long)height * band / bands), bottom = (int)((long)height * (band + 1) / bands);
+        var (top, bottom) = ScreenPixels.BandRows(height, band, bands);
         var large = BandTarget(width, bottom - top);
         bool last = band + 1 >= bands;
         try
@@ -595,7 +595,7 @@ public sealed class SceneRenderer : IDisposable
             }
             Raylib.EndTextureMode();
             if (into is null) return Read(large);
-            ReadInto(large, into, top);
+            ReadInto(large, into, 0);
             return null;
         }
         catch

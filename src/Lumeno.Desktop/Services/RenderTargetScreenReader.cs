@@ -44,11 +44,11 @@ public sealed class RenderTargetScreenReader(SceneRenderer renderer, Func<Scene?
     public (int Width, int Height)? LargeSize(int scale) =>
         scene is null ? null : (renderer.Width * renderer.LargeScale(scale), renderer.Height * renderer.LargeScale(scale));
 
-    public bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture)
+    public bool GrabLargeBandInto(int scale, int band, int bands, byte[] rows)
     {
         if (scene?.Invoke() is not { } s) return false;
         Reads++;
-        renderer.RenderLargeBandInto(s, scale, band, bands, picture);
+        renderer.RenderLargeBandInto(s, scale, band, bands, rows);
         return true;
     }
 

@@ -40,9 +40,7 @@ public static class ImageCodec
     {
         ArgumentNullException.ThrowIfNull(picture);
         CheckQuality(quality);
-        using var output = new MemoryStream();
-        new ImageWriter().WriteJpg(picture.Rgba, picture.Width, picture.Height, WriteComponents.RedGreenBlueAlpha, output, quality);
-        return output.ToArray();
+        return JpegRowEncoder.Encode(picture.Pixels, picture.Width, picture.Height, quality);
     }
 
     private static void CheckQuality(int quality)

@@ -26,32 +26,13 @@ public static class PictureFit
         ArgumentNullException.ThrowIfNull(picture);
         int f = Factor(picture.Width, picture.Height, maxWidth, maxHeight);
         if (f == 1) return picture;
-        int sw = picture.Width, w = Math.Max(1, sw / f), h = Math.Max(1, picture.Height / f);
-        // A side shorter than the factor averages the rows or columns it has.
-        int fx = Math.Min(f, sw), fy = Math.Min(f, picture.Height);
-        var src = picture.Pixels;
-        var dst = new byte[w * h * 4];
-        var sums = new int[w * 4];
-        int n = fx * fy;
-        for (int y = 0; y < h; y++)
-        {
-            Array.Clear(sums);
-            for (int row = y * fy, end = row + fy; row < end; row++)
-            {
-                var line = src.AsSpan(row * sw * 4, w * fx * 4);
-                for (int x = 0, i = 0; x < w; x++)
-                    for (int k = 0; k < fx; k++, i += 4)
-                    {
-                        sums[x * 4] += line[i];
-                        sums[x * 4 + 1] += line[i + 1];
-                        sums[x * 4 + 2] += line[i + 2];
-                        sums[x * 4 + 3] += line[i + 3];
-                    }
-            }
-            var o = dst.AsSpan(y * w * 4, w * 4);
-            for (int i = 0; i < o.Length; i++) o[i] = (byte)((sums[i] + n / 2) / n);
-        }
-        return new Texture(w, h, dst, picture.Name) { Smooth = picture.Smooth, Repeat = picture.Repeat, Mipmaps = picture.Mipmaps };
+        var fitter = new PictureFitter(picture.Width, picture.Height, f);
+        fitter.AddRows(picture.Pixels, picture.Height, picture.Width * 4);
+        var fitted = fitter.ToTexture(picture.Name);
+        fitted.Smooth = picture.Smooth;
+        fitted.Repeat = picture.Repeat;
+        fitted.Mipmaps = picture.Mipmaps;
+        return fitted;
     }
 
     private static int CeilDiv(int a, int b) => (a + b - 1) / b;

@@ -21,6 +21,15 @@ public interface IGalleryWriter
 
     /// <summary>How the save of that picture ended: null while it is under way or was never asked for.</summary>
     GallerySaveResult? Outcome(string album, string fileName) => null;
+
+    /// <summary>True while that picture is being read, made or written.</summary>
+    bool IsSaving(string album, string fileName) => false;
+
+    /// <summary>
+    /// That picture, once saved, brought down to the screen's size from the pixels it was encoded from, for its
+    /// preview; once only, and null where the writer keeps none (the preview then decodes the file).
+    /// </summary>
+    Rendering.Texture? TakePreview(string album, string fileName) => null;
 }
 
 /// <summary>A part of the screen in pixels from the top-left; the all-zero area stands for the whole screen.</summary>

@@ -51,11 +51,12 @@ public interface IScreenReader
     (int Width, int Height)? LargeSize(int scale) => null;
 
     /// <summary>
-    /// Band <paramref name="band"/> of <paramref name="bands"/>, as <see cref="GrabLargeBand"/> draws it, written straight into
-    /// its rows of <paramref name="picture"/> (the whole picture at <see cref="LargeSize"/>, RGBA, top row first), so that
-    /// no band is held apart from it; false where the host cannot, and nothing was written.
+    /// Band <paramref name="band"/> of <paramref name="bands"/>, as <see cref="GrabLargeBand"/> draws it, written from the
+    /// start of <paramref name="rows"/> (RGBA, top row first; the band's rows are <see cref="ScreenPixels.BandRows"/> of the
+    /// height at <see cref="LargeSize"/>), so that the caller can read every band into buffers it keeps; false where the
+    /// host cannot, and nothing was written.
     /// </summary>
-    bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture) => false;
+    bool GrabLargeBandInto(int scale, int band, int bands, byte[] rows) => false;
 
     /// <summary>Band <paramref name="band"/> (from the top) of <paramref name="bands"/> of the screen drawn at the scale: the full width, a share of the height.</summary>
     ScreenPixels GrabLargeBand(int scale, int band, int bands) => GrabLarge(scale);

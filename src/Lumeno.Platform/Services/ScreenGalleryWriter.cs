@@ -9,7 +9,8 @@ namespace Lumeno.Platform.Services;
 /// The gallery writer: grabs the screen at the end of the frame of the call (on the main loop, as the
 /// screen reader must), drawn at a multiple of its size where the host can, then makes the picture, encodes it and writes it into the album on the worker. The album
 /// write goes through <see cref="IGallery"/>, whose file system writes aside and renames, so a reader never
-/// sees half a picture under its final name.
+/// sees half a picture under its final name. Beside the file it keeps the picture brought down to the
+/// screen's size, made from the pixels it encoded, for the preview: the saved file need not be decoded again.
 /// </summary>
 public sealed class ScreenGalleryWriter(
     Action<Action> atEndOfFrame, IScreenReader screen, IWorker worker, IGallery gallery, IFileSystem files,
@@ -73,10 +74,13 @@ public sealed class ScreenGalleryWriter(
         int bands = scale > 1 ? Math.Max(1, screen.LargeBands(scale)) : 1;
         if (bands > 1 && screen.LargeSize(scale) is { } size)
         {
-            var picture = GC.AllocateUninitializedArray<byte>(size.Width * size.Height * 4);
-            // The bands are read into it on the main loop; its pages are mapped on the worker first.
-            var toucher = new PageToucher(picture, worker.Run);
-            WhenMapped(toucher, 0, () => GrabBandInto(picture, size, 0, bands, scale, fileName, album, type, area));
+            int bandBytes = size.Width * 4 * ScreenPixels.MostBandRows(size.Height, bands);
+            var save = new BandedSave(size.Width, size.Height, scale, type, area, JpegQuality, worker, _buffers.Return,
+                (bytes, preview, failure) => Store(album, fileName, bytes, preview, failure));
+            _saving[album + "/" + fileName] = true;
+            // The bands are read on the main loop into buffers kept from the last picture; new ones have their pages mapped on the worker first.
+            var touchers = _buffers.Prepare(bandBytes, BandBuffers.Kept).Select(b => new PageToucher(b, worker.Run)).ToList();
+            WhenMapped(touchers, 0, () => GrabBandInto(save, bandBytes, 0, bands, scale, fileName, album, type, area));
             return;
         }
         if (bands > 1)
@@ -97,10 +101,12 @@ public sealed class ScreenGalleryWriter(
         // The grab is this writer's own: the worker turns it into the picture, crops and encodes it.
         try
         {
-            worker.Run(() => Write(pixels, area, fileName, album, type));
+            _saving[album + "/" + fileName] = true;
+            worker.Run(() => Write(pixels, area, scale, fileName, album, type));
         }
         catch (Exception e)
         {
+            _saving.TryRemove(album + "/" + fileName, out _);
             Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
         }
     }
@@ -108,15 +114,15 @@ public sealed class ScreenGalleryWriter(
     /// <summary>Frames the bands wait at most for a busy worker to map the picture's pages; then the main loop maps them itself.</summary>
     public const int MapWaitFrames = 2;
 
-    private void WhenMapped(PageToucher toucher, int waited, Action then)
+    private void WhenMapped(List<PageToucher> touchers, int waited, Action then)
     {
-        if (toucher.Done || waited >= MapWaitFrames)
+        if (touchers.TrueForAll(t => t.Done) || waited >= MapWaitFrames)
         {
-            toucher.Stop();
+            foreach (var toucher in touchers) toucher.Stop();
             then();
             return;
         }
-        atEndOfFrame(() => WhenMapped(toucher, waited + 1, then));
+        atEndOfFrame(() => WhenMapped(touchers, waited + 1, then));
     }
 
     /// <summary>One band at the end of each frame, so that no frame draws the whole large picture; the worker stacks them.</summary>
@@ -136,19 +142,24 @@ public sealed class ScreenGalleryWriter(
             atEndOfFrame(() => GrabBand(got, bands, scale, fileName, album, type, area));
             return;
         }
-        worker.Run(() => Write(ScreenPixels.Stack(got), area, fileName, album, type));
+        _saving[album + "/" + fileName] = true;
+        worker.Run(() => Write(ScreenPixels.Stack(got), area, scale, fileName, album, type));
     }
 
     /// <summary>
-    /// One band at the end of each frame, as <see cref="GrabBand"/> takes them, but drawn straight into the whole
-    /// picture: no band is held beside it, and no second copy stacks them. A host that cannot takes them apart.
+    /// One band at the end of each frame, as <see cref="GrabBand"/> takes them, but drawn into a kept buffer of a
+    /// band's size and handed to the worker, which makes the picture of them as they come: no frame allocates
+    /// the whole picture, and nothing holds it. A host that cannot takes them apart.
     /// </summary>
-    private void GrabBandInto(byte[] picture, (int Width, int Height) size, int band, int bands, int scale, string fileName, string album, string type, ScreenArea area)
+    private void GrabBandInto(BandedSave save, int bandBytes, int band, int bands, int scale, string fileName, string album, string type, ScreenArea area)
     {
+        var rows = _buffers.Rent(bandBytes);
         try
         {
-            if (!screen.GrabLargeBandInto(scale, band, bands, picture))
+            if (!screen.GrabLargeBandInto(scale, band, bands, rows))
             {
+                _buffers.Return(rows);
+                save.Drop();
                 var got = new List<ScreenPixels>(bands);
                 GrabBand(got, bands, scale, fileName, album, type, area);
                 return;
@@ -156,15 +167,15 @@ public sealed class ScreenGalleryWriter(
         }
         catch (Exception e)
         {
+            _buffers.Return(rows);
             log.Info($"The screen could not be read for {fileName}: {e.Message}");
+            save.Abandon($"the screen could not be read: {e.Message}");
             return;
         }
-        if (band + 1 < bands)
-        {
-            atEndOfFrame(() => GrabBandInto(picture, size, band + 1, bands, scale, fileName, album, type, area));
-            return;
-        }
-        worker.Run(() => Write(new ScreenPixels(size.Width, size.Height, picture, bottomUp: false, makeOpaque: true), area, fileName, album, type));
+        var (top, bottom) = ScreenPixels.BandRows(screen.LargeSize(scale)?.Height ?? 0, band, bands);
+        save.Add(rows, bottom - top);
+        if (band + 1 < bands) atEndOfFrame(() => GrabBandInto(save, bandBytes, band + 1, bands, scale, fileName, album, type, area));
+        else save.Complete();
     }
 
     /// <summary>The setting's whole number from 1 to 4; 2 when it is not set, and said once when it is no such number.</summary>
@@ -184,22 +195,72 @@ public sealed class ScreenGalleryWriter(
 
     private string? _badScale;
 
-    private void Write(ScreenPixels pixels, ScreenArea area, string fileName, string album, string type)
+    private void Write(ScreenPixels pixels, ScreenArea area, int scale, string fileName, string album, string type)
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         byte[] bytes;
+        Texture preview;
         try
         {
             var picture = pixels.ToSnapshot(area, fileName);
             bytes = type == "png" ? ImageCodec.EncodePng(picture) : ImageCodec.EncodeJpeg(picture, JpegQuality);
+            preview = PreviewOf(picture, scale);
         }
         catch (Exception e)
         {
-            Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be made: {e.Message}"));
+            Store(album, fileName, null, null, $"the picture could not be made: {e.Message}");
             return;
         }
-        var result = gallery.Save(album, fileName, bytes);
-        Finish(album, fileName, result);
-        if (result.Success) log.Info($"Saved {result.Path} ({bytes.Length / 1024} KB, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms on the worker)");
+        Store(album, fileName, bytes, preview, null);
+    }
+
+    /// <summary>The picture brought down by the scale it was drawn at, opaque, for its preview; the picture itself at 1.</summary>
+    internal static Texture PreviewOf(TextureSnapshot picture, int scale)
+    {
+        if (scale <= 1) return new Texture(picture.Width, picture.Height, picture.Rgba, picture.Name);
+        var fitter = new PictureFitter(picture.Width, picture.Height, scale, opaque: true);
+        fitter.AddRows(picture.Pixels, picture.Height, picture.Width * 4);
+        return fitter.ToTexture(picture.Name);
+    }
+
+    /// <summary>Writes the encoded picture into the album and ends its save; its preview is kept for whoever shows it.</summary>
+    private void Store(string album, string fileName, byte[]? bytes, Texture? preview, string? failure)
+    {
+        var key = album + "/" + fileName;
+        try
+        {
+            if (bytes is null)
+            {
+                Finish(album, fileName, new GallerySaveResult(false, "", failure ?? "the picture could not be made"));
+                return;
+            }
+            // Kept before the file is there, so that whoever finds the file finds its preview too; handed out once it is saved.
+            if (preview is not null) lock (_gate) _preview = (key, preview);
+            var result = gallery.Save(album, fileName, bytes);
+            if (!result.Success) lock (_gate) if (_preview?.Key == key) _preview = null;
+            Finish(album, fileName, result);
+            if (result.Success) log.Info($"Saved {result.Path} ({bytes.Length / 1024} KB)");
+        }
+        finally
+        {
+            _saving.TryRemove(key, out _);
+        }
+    }
+
+    private (string Key, Texture Picture)? _preview;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _saving = new(StringComparer.Ordinal);
+    private readonly BandBuffers _buffers = new();
+
+    public bool IsSaving(string album, string fileName) => _saving.ContainsKey(album + "/" + fileName);
+
+    public Texture? TakePreview(string album, string fileName)
+    {
+        var key = album + "/" + fileName;
+        if (Outcome(album, fileName) is not { Success: true }) return null;
+        lock (_gate)
+        {
+            if (_preview is not { } kept || kept.Key != key) return null;
+            _preview = null;
+            return kept.Picture;
+        }
     }
 }

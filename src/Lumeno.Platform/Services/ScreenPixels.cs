@@ -52,6 +52,22 @@ public sealed class ScreenPixels
         return new TextureSnapshot(w, h, px, name);
     }
 
+    /// <summary>The rows (from the top, the bottom one past the band) of band <paramref name="band"/> of <paramref name="bands"/> of a picture <paramref name="height"/> rows high.</summary>
+    public static (int Top, int Bottom) BandRows(int height, int band, int bands) =>
+        ((int)((long)height * band / bands), (int)((long)height * (band + 1) / bands));
+
+    /// <summary>The rows of the highest of the bands.</summary>
+    public static int MostBandRows(int height, int bands)
+    {
+        int most = 0;
+        for (int band = 0; band < bands; band++)
+        {
+            var (top, bottom) = BandRows(height, band, bands);
+            most = Math.Max(most, bottom - top);
+        }
+        return most;
+    }
+
     /// <summary>Bands of one picture, top band first, as one picture. Takes each band's pixels over.</summary>
     public static ScreenPixels Stack(IReadOnlyList<ScreenPixels> bands)
     {

@@ -692,7 +692,7 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_drawn_band_by_band_into_one_picture_is_the_one_drawn_whole_and_so_is_the_next()
+    public void A_large_picture_drawn_band_by_band_is_the_one_drawn_whole_and_so_is_the_next()
     {
         _host.Load("large", s =>
         {
@@ -707,8 +707,15 @@ public sealed class SceneRendererTests : IDisposable
         // Twice: the bands' targets are made for each picture and let go after it.
         for (int picture = 0; picture < 2; picture++)
         {
+            // Each band is read into the start of one buffer, as the gallery writer reuses it, and put in its place.
             var rows = new byte[whole.Pixels.Length];
-            for (int band = 0; band < 8; band++) _renderer.RenderLargeBandInto(_host.Scene, 2, band, 8, rows);
+            var buffer = new byte[2 * W * 4 * ScreenPixels.MostBandRows(2 * H, 8)];
+            for (int band = 0; band < 8; band++)
+            {
+                _renderer.RenderLargeBandInto(_host.Scene, 2, band, 8, buffer);
+                var (top, bottom) = ScreenPixels.BandRows(2 * H, band, 8);
+                buffer.AsSpan(0, (bottom - top) * 2 * W * 4).CopyTo(rows.AsSpan(top * 2 * W * 4));
+            }
             var banded = new ScreenPixels(2 * W, 2 * H, rows, bottomUp: false, makeOpaque: true).ToTexture();
             // The same picture, but for a rounding here and there along an edge.
             int differ = 0;

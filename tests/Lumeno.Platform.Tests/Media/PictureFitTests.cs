@@ -36,4 +36,28 @@ public sealed class PictureFitTests
         // The transparent block stays transparent.
         Assert.Equal(0, fitted.Pixels[7]);
     }
+
+    [Theory]
+    [InlineData(96, 54, 48, 27)]
+    [InlineData(97, 55, 33, 19)]   // a third, with a column and a row left over
+    public void Rows_fed_in_bands_come_out_as_the_whole_picture_fitted_and_a_screen_read_comes_out_opaque(int w, int h, int maxW, int maxH)
+    {
+        var random = new Random(w);
+        var px = new byte[w * h * 4];
+        random.NextBytes(px);
+        var whole = PictureFit.Within(new Texture(w, h, (byte[])px.Clone()), maxW, maxH);
+        int factor = PictureFit.Factor(w, h, maxW, maxH);
+
+        var fitter = new PictureFitter(w, h, factor);
+        var opaque = new PictureFitter(w, h, factor, opaque: true);
+        for (int row = 0, band = 7; row < h; row += band)
+        {
+            int rows = Math.Min(band, h - row);
+            fitter.AddRows(px.AsSpan(row * w * 4), rows, w * 4);
+            opaque.AddRows(px.AsSpan(row * w * 4), rows, w * 4);
+        }
+        Assert.Equal(whole.Pixels, fitter.ToTexture().Pixels);
+        var o = opaque.ToTexture().Pixels;
+        for (int i = 0; i < o.Length; i++) Assert.Equal(i % 4 == 3 ? 255 : whole.Pixels[i], o[i]);
+    }
 }

@@ -196,12 +196,64 @@ public class GalleryWriterTests
 
         public (int Width, int Height)? LargeSize(int scale) => into ? (width * scale, height * scale) : null;
 
+        /// <summary>The buffers the bands were read into.</summary>
+        public HashSet<byte[]> Buffers { get; } = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>When set, this band's read fails.</summary>
+        public int? Failing { get; set; }
+
         public bool GrabLargeBandInto(int scale, int band, int bands, byte[] picture)
         {
+            if (band == Failing) throw new InvalidOperationException("the target is lost");
+            Buffers.Add(picture);
             var rows = GrabLargeBand(scale, band, bands).ToTexture().Pixels;
-            rows.CopyTo(picture, rows.Length * band);
+            rows.CopyTo(picture, 0);
             return true;
         }
+
+        /// <summary>The whole large picture the bands make, as one texture.</summary>
+        public Texture Whole(int scale, int bands)
+        {
+            var rows = Enumerable.Range(0, bands).SelectMany(b => GrabLargeBand(scale, b, bands).ToTexture().Pixels).ToArray();
+            return new Texture(width * scale, rows.Length / (width * scale * 4), rows);
+        }
+    }
+
+    [Fact]
+    public void A_jpeg_drawn_in_bands_is_encoded_as_they_come_into_the_file_the_whole_picture_makes_with_its_preview_kept_once()
+    {
+        var host = new HeadlessHost(screenWidth: 64, screenHeight: 32);
+        var screen = new BandedScreen(host.Engine, 64, 32, into: true);
+        var writer = new ScreenGalleryWriter(host.Engine.AtEndOfFrame, screen, host.Worker, host.Gallery, host.Files,
+            host.Services.Get<IDataFolder>(), host.Log, new MemorySettingsStore());
+        var names = new Queue<string>(["one.jpg", "two.jpg", "lost.jpg"]);
+        host.Engine.Scenes.Register("s", s => s.CreateObject("o").AddComponent<Caller>().Act = () =>
+            writer.SaveScreen(names.Dequeue(), Album, "jpg", ScreenArea.Whole));
+        host.Engine.LoadScene("s");
+        host.StepFrames(6);
+        Assert.False(writer.IsSaving(Album, "one.jpg"));
+
+        var whole = screen.Whole(2, 4);
+        Assert.Equal(ImageCodec.EncodeJpeg(whole, ScreenGalleryWriter.JpegQuality), host.Files.ReadAllBytes($"/data/{Album}/one.jpg"));
+        var preview = writer.TakePreview(Album, "one.jpg");
+        Assert.NotNull(preview);
+        Assert.Equal(PictureFit.Within(whole, 64, 32).Pixels, preview.Pixels);
+        Assert.Null(writer.TakePreview(Album, "one.jpg"));
+
+        // The next picture reads its bands into the buffers the first one used.
+        host.Engine.LoadScene("s");
+        host.StepFrames(6);
+        Assert.True(host.Files.Exists($"/data/{Album}/two.jpg"));
+        Assert.InRange(screen.Buffers.Count, 1, 2);
+
+        // A band that cannot be read ends the save with the reason, and no preview.
+        screen.Failing = 2;
+        host.Engine.LoadScene("s");
+        host.StepFrames(6);
+        Assert.False(host.Files.Exists($"/data/{Album}/lost.jpg"));
+        Assert.Contains("the target is lost", writer.Outcome(Album, "lost.jpg")!.Value.Error);
+        Assert.False(writer.IsSaving(Album, "lost.jpg"));
+        Assert.Null(writer.TakePreview(Album, "lost.jpg"));
     }
 
     [Theory]
