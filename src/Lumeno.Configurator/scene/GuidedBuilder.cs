@@ -56,7 +56,7 @@ internal static class GuidedBuilder
         var layout = ctx.Layout;
         var homeCanvas = ctx.Shell.homeScreen!.Transform.Find("Home Canvas")!.SceneObject;
         var entry = Ui.Button(homeCanvas, EntryName, Looks.PillSprite, Looks.Card, ctx.Shell.ShowGuided);
-        entry.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin * 1.5f + 20 + layout.IconButton, 420, layout.IconButton);
+        entry.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin * 1.5f + 20 + layout.IconButton, layout.HomeButtonWidth, layout.IconButton);
         Ui.Label(entry.SceneObject, "Caption", "Guided set-up", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill(left: 24, right: 24);
     }

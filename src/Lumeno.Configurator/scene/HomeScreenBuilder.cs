@@ -53,7 +53,7 @@ internal static class HomeScreenBuilder
         FinishChips(ctx, canvas);
 
         var intro = Ui.Button(canvas, IntroButtonName, Looks.PillSprite, Looks.Card, ctx.Shell.ShowIntro);
-        intro.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin + 20, 420, layout.IconButton);
+        intro.SceneObject.Place(Ui.BottomLeft, layout.Margin, layout.Margin + 20, layout.HomeButtonWidth, layout.IconButton);
         Ui.Label(intro.SceneObject, "Caption", "Discover the range", layout.ButtonFont, Looks.Ink, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Fill(left: 24, right: 24);
     }

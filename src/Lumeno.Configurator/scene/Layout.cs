@@ -43,6 +43,8 @@ internal sealed record Layout
     public required Vector2 GuideObject { get; init; }
     public required Vector2 BrochureObject { get; init; }
     public required float BookletHeight { get; init; }
+    /// <summary>The home screen's pill buttons in the lower left corner, kept clear of the first tile.</summary>
+    public float HomeButtonWidth { get; init; } = 420;
     /// <summary>Height (viewport share) of the row of animated finish chips.</summary>
     public required float ChipRow { get; init; }
 
@@ -101,6 +103,8 @@ internal sealed record Layout
         MakeTile = new Vector2(0.345f, 0.455f),
         ViewTile = new Vector2(0.655f, 0.455f),
         TileSize = new Vector2(0.25f, 0.5f),
+        // The tiles reach down beside the lower left buttons on a wide screen.
+        HomeButtonWidth = 360,
         GuideObject = new Vector2(0.86f, 0.12f),
         BrochureObject = new Vector2(0.93f, 0.12f),
         BookletHeight = 0.1f,
