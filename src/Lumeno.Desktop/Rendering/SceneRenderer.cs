@@ -128,8 +128,10 @@ public sealed class SceneRenderer : IDisposable
             RenderPart(scene, view, light, small, smooth: true, interfaceChanged, t0);
             return;
         }
-        // A small change to a view not in the layer yet is drawn plain, as the rest of it is on screen.
-        bool intoLayer = worldChanged && settled && !(smallOnly && !_layerCurrent);
+        // Any other change is drawn plain and brought in band by band once calm, as after a motion: a large
+        // one drawn smooth at once would shade the whole view in every band in one frame. The benchmark's
+        // baseline alone records a still view whole and smooth, as the program shows it.
+        bool intoLayer = worldChanged && settled && recorder is not null;
         bool fillDue = !intoLayer && !_layerCurrent && _calmFrames >= SettleFrames && recorder is null;
         if (!fillDue) _filled = 0;
         bool filled = fillDue && FillBand(scene, view, light, worldChanged ? region : null);
@@ -195,18 +197,22 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether a change within <paramref name="part"/> is drawn smooth into a layer that holds the view: after a
-    /// still moment, within <see cref="PartialShare"/> of the picture; in a motion, within
-    /// <see cref="MotionShare"/>, and where something moves within one band alone, as each band it crosses
-    /// shades the whole view again, frame after frame.
+    /// Whether a change within <paramref name="part"/> is drawn smooth into a layer that holds the view. Each
+    /// band the part crosses shades the whole view again, so it must cross few: at most
+    /// <see cref="PartBands"/>, and one alone where something moves on from frame to frame. After a still
+    /// moment it may cover up to <see cref="PartialShare"/> of the picture, in a motion
+    /// <see cref="MotionShare"/>.
     /// </summary>
     private bool SmoothPart(PixelRect part, bool settled, bool moved)
     {
         long picture = (long)Width * Height;
-        if (settled) return part.Area * PartialShare <= picture;
-        if (part.Area * MotionShare > picture) return false;
-        return !moved || Layer.BandOf(part.Y) == Layer.BandOf(part.Bottom - 1);
+        if (part.Area * (settled ? PartialShare : MotionShare) > picture) return false;
+        int bands = Layer.BandOf(part.Bottom - 1) - Layer.BandOf(part.Y) + 1;
+        return bands <= (moved && !settled ? 1 : PartBands);
     }
+
+    /// <summary>Bands a change may cross and still be drawn smooth at once; what crosses more is drawn plain and brought in band by band.</summary>
+    public const int PartBands = 2;
 
     /// <summary>An interface that changed over at most this share of the picture is drawn again there alone.</summary>
     public const int InterfaceShare = 2;
@@ -256,7 +262,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A change after a still moment that touches at most this share of the picture (the finish chips' next
-    /// frames, a tap on a module) is drawn smooth into the kept layer within its pixels alone.
+    /// frames, a tap on a module), in at most <see cref="PartBands"/> bands, is drawn smooth into the kept
+    /// layer within its pixels alone.
     /// </summary>
     public const int PartialShare = 4;
 

@@ -56,6 +56,26 @@ public sealed class SceneRendererTests : IDisposable
         throw new Xunit.Sdk.XunitException($"no frame drew in {most}");
     }
 
+    /// <summary>
+    /// The picture drawn anew whole and smooth at once, as the benchmark's baseline has a still view drawn
+    /// (the view must have been still a moment): what a part drawn smooth, or the view brought into the
+    /// layer band by band, must come to.
+    /// </summary>
+    private Texture WholeSmooth()
+    {
+        _renderer.Recorder = new DrawRecorder();
+        try
+        {
+            var t = Frame();
+            Assert.True(_renderer.LastSmoothBands == _renderer.World.Bands, $"{_renderer.LastSmoothBands} bands drawn smooth");
+            return t;
+        }
+        finally
+        {
+            _renderer.Recorder = null;
+        }
+    }
+
     private static SceneObject Box(Scene s, string name, Vector3 position, Color color, ShadingKind kind = ShadingKind.Matte, float size = 1.5f)
     {
         var o = s.CreateObject(name);
@@ -353,8 +373,7 @@ public sealed class SceneRendererTests : IDisposable
             if (_renderer.World.BandOf(drawn.Y) != _renderer.World.BandOf(drawn.Bottom - 1)) crossing++;
             // Once still again, the whole picture drawn anew (smooth) for comparison.
             _host.StepFrames(SceneRenderer.SettleFrames);
-            _renderer.Invalidate();
-            var whole = Frame();
+            var whole = WholeSmooth();
             Assert.Equal(0, _renderer.LastPartialArea);
             int differ = 0;
             for (int i = 0; i < whole.Pixels.Length; i++)
@@ -366,12 +385,13 @@ public sealed class SceneRendererTests : IDisposable
         // The smooth picture is drawn in bands: parts that cross from one into the next come out whole too.
         Assert.True(crossing > 0 && crossing < changes.Length, $"{crossing} of {changes.Length} changes crossed a band's edge");
 
-        // A larger motion, frames in a row: the first is drawn whole and smooth, the next plain where the slab
-        // is and was, the rest of the picture (smooth) kept.
+        // A larger change, too large to draw smooth in one frame, and a motion after it: each frame is drawn
+        // plain where the slab is and was, the rest of the picture (smooth) kept.
         slab!.Transform.Position += new Vector3(0.3f, 0, 0);
         var before = Frame();
         Assert.True(_renderer.LastFrameDrawn);
-        Assert.Null(_renderer.LastPartialRegion);
+        Assert.True(_renderer.LastPartialRegion is { } first && first.Area * SceneRenderer.PartialShare > W * H, $"{_renderer.LastPartialRegion}");
+        Assert.Equal(0, _renderer.LastSmoothBands);
         slab.Transform.Position += new Vector3(0.3f, 0.1f, 0);
         var moved = Frame();
         var region = Assert.IsType<PixelRect>(_renderer.LastPartialRegion);
@@ -459,8 +479,7 @@ public sealed class SceneRendererTests : IDisposable
             var part = Frame();
             Assert.True(_renderer.LastPartialArea is > 0 and < W * H / 2, $"{why}: {_renderer.LastPartialArea} pixels drawn");
             _host.StepFrames(SceneRenderer.SettleFrames);
-            _renderer.Invalidate();
-            var whole = Frame();
+            var whole = WholeSmooth();
             Assert.Equal(0, _renderer.LastPartialArea);
             int differ = 0;
             for (int i = 0; i < whole.Pixels.Length; i++)
@@ -587,12 +606,13 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
-    public void A_small_motion_is_drawn_smooth_only_within_one_band_and_brought_into_the_layer_once_it_stops()
+    public void A_change_is_drawn_smooth_at_once_only_in_few_bands_and_else_plain_and_brought_into_the_layer_once_calm()
     {
-        SceneObject? tall = null, small = null;
-        _host.Load("motion in bands", s =>
+        SceneObject? tall = null, small = null, backdrop = null;
+        _host.Load("changes in bands", s =>
         {
             CameraLookingAlongZ(s);
+            backdrop = Box(s, "backdrop", new Vector3(0, 0, 4), new Color(0.5f, 0.5f, 0.5f), ShadingKind.Gloss, 20f);
             Box(s, "slant", new Vector3(0, -1, 1), Blue, ShadingKind.Metal, 2f).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.4f);
             // A thin upright bar, under a sixteenth of the picture but through most of its bands, and a chip
             // that stays within one band.
@@ -603,31 +623,37 @@ public sealed class SceneRendererTests : IDisposable
         Frame();
         UntilDrawn();
         var layer = _renderer.World;
-        foreach (var (mover, crossing) in new[] { (tall!, true), (small!, false) })
+        int motion = 3 * (SceneRenderer.SettleFrames + layer.Bands);
+        // What changes, for how many frames in a row, the bands each of them draws smooth, and whether the
+        // view is brought into the layer after them.
+        var cases = new (string What, Action Change, int Frames, int Bands, bool Filled)[]
         {
-            string what = crossing ? "the bar" : "the chip";
-            for (int i = 0; i < 3 * (SceneRenderer.SettleFrames + layer.Bands); i++)
+            ("the bar moving", () => tall!.Transform.LocalPosition += new Vector3(0.04f, 0, 0), motion, 0, true),
+            ("the chip moving", () => small!.Transform.LocalPosition += new Vector3(0.04f, 0, 0), motion, 1, false),
+            ("the bar's colour", () => tall!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Green, 1, 0, true),
+            ("the backdrop's colour", () => backdrop!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = new Color(0.4f, 0.4f, 0.45f), 1, 0, true),
+        };
+        foreach (var (what, change, frames, bands, filled) in cases)
+        {
+            for (int i = 0; i < frames; i++)
             {
-                mover.Transform.LocalPosition += new Vector3(0.04f, 0, 0);
+                change();
                 Frame();
-                var part = Assert.IsType<PixelRect>(_renderer.LastPartialRegion);
-                Assert.True(part.Area * SceneRenderer.MotionShare <= W * H, $"{what}: {part}");
-                Assert.Equal(crossing, layer.BandOf(part.Y) != layer.BandOf(part.Bottom - 1));
-                // The first frame after a still moment is a single change, drawn smooth at once.
-                if (i > 0) Assert.True(_renderer.LastSmoothBands == (crossing ? 0 : 1), $"{what}, frame {i}: {_renderer.LastSmoothBands} bands drawn smooth");
+                Assert.True(_renderer.LastFrameDrawn, $"{what}, frame {i}");
+                Assert.True(_renderer.LastSmoothBands == bands, $"{what}, frame {i}: {_renderer.LastSmoothBands} bands drawn smooth");
             }
-            // Still again: the bar's view is brought into the layer and shown once; the chip's already is.
+            // Still again: the view is brought into the layer a band a frame and shown once, or already is.
             int drew = 0;
             for (int i = 0; i < SceneRenderer.SettleFrames + layer.Bands; i++)
             {
                 _host.Step();
+                Assert.True(_renderer.LastSmoothBands <= 1, $"{what}: {_renderer.LastSmoothBands} bands in one frame of the fill");
                 if (_renderer.LastFrameDrawn) drew++;
             }
-            Assert.Equal(crossing ? 1 : 0, drew);
+            Assert.Equal(filled ? 1 : 0, drew);
             var shown = new Texture(1, 1);
             _renderer.ReadPixels(shown);
-            _renderer.Invalidate();
-            var whole = Frame();
+            var whole = WholeSmooth();
             int differ = 0;
             for (int i = 0; i < whole.Pixels.Length; i++)
                 if (whole.Pixels[i] != shown.Pixels[i]) differ++;
@@ -683,8 +709,7 @@ public sealed class SceneRendererTests : IDisposable
         }
         Assert.True(_renderer.LastFrameDrawn && shown > _renderer.World.Bands, $"shown smooth at frame {shown}");
         _host.StepFrames(SceneRenderer.SettleFrames);
-        _renderer.Invalidate();
-        var whole = Frame();
+        var whole = WholeSmooth();
         int differ = 0;
         for (int i = 0; i < whole.Pixels.Length; i++)
             if (whole.Pixels[i] != smooth.Pixels[i]) differ++;
