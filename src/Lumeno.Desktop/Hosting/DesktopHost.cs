@@ -376,7 +376,8 @@ public sealed class DesktopHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Presenter.DrawScaled(renderer.Target.Texture, box, renderer.Version);
+        // The interface's program: the first frame then makes no rasteriser code for the present alone.
+        Presenter.DrawScaled(renderer.Target.Texture, box, renderer.Version, renderer.PresentProgram());
         Raylib.EndDrawing();
     }
 

@@ -18,7 +18,8 @@ public static class Presenter
 
     /// <summary>Draws the picture (a render target's texture, stored upside down) into the letterbox's place in the current target.</summary>
     /// <param name="version">Changes whenever the picture's pixels do; -1 when unknown.</param>
-    public static void DrawScaled(Texture2D picture, Letterbox box, long version = -1)
+    /// <param name="program">What it is drawn with, readied for the draw; the window library's own program when null.</param>
+    public static void DrawScaled(Texture2D picture, Letterbox box, long version = -1, Shader? program = null)
     {
         var texture = picture;
         if (box.Scale < MipmapBelow)
@@ -30,6 +31,8 @@ public static class Presenter
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var source = new Rectangle(0, 0, picture.Width, -picture.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
+        if (program is { } p) Raylib.BeginShaderMode(p);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, Color.White);
+        if (program is not null) Raylib.EndShaderMode();
     }
 }

@@ -4,7 +4,7 @@ namespace Lumeno.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls that the window library does not wrap (multisampled render buffers and the blit
-/// that resolves them), looked up from the driver once a context exists.
+/// that resolves them, reads, a flush), looked up from the driver once a context exists.
 /// </summary>
 internal static unsafe class GlExtras
 {
@@ -51,6 +51,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
+    private static delegate* unmanaged<void> _flush;
 
     /// <summary>Looks the calls up; false where the driver lacks one (the caller then does without).</summary>
     public static bool TryLoad()
@@ -70,6 +71,7 @@ internal static unsafe class GlExtras
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
             _getIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
             _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Load("glReadPixels");
+            _flush = (delegate* unmanaged<void>)Load("glFlush");
             _loaded = true;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -77,6 +79,12 @@ internal static unsafe class GlExtras
             return false;
         }
         return true;
+    }
+
+    /// <summary>Hands what was drawn so far to the GPU (the software rasteriser's threads) without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (TryLoad()) _flush();
     }
 
     public static int GetInteger(int name)

@@ -58,12 +58,14 @@ public sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uvRect;
+        // Never set, so 0: read so that the flat program and this one share their set-up code (see there).
+        uniform vec2 zero;
         out vec4 finalColor;
         void main()
         {
             // Texture coordinates and texture rows both start at the top, as uploaded.
             vec4 base = texture(texture0, uvRect.xy + fragTexCoord * uvRect.zw) * colDiffuse * fragColor;
-            finalColor = vec4(base.rgb * fragLight, base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a) + vec4(dot(gl_FragCoord.xy, zero));
         }
         """;
 
@@ -71,17 +73,25 @@ public sealed class LitShader : IDisposable
     // colour gradient costs no texture reads. A dither of half a step keeps its slow gradients from banding.
     private const string FlatFragment = """
         #version 330
+        in vec2 fragTexCoord;
         in vec3 fragLight;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        uniform vec2 zero;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
-            finalColor = vec4(base.rgb * fragLight + (noise - 0.5) / 255.0, base.a);
+            finalColor = vec4(base.rgb * fragLight + (noise - 0.5) / 255.0, base.a) + vec4(dot(fragTexCoord, zero));
         }
         """;
+
+    // The software rasteriser makes the code that sets up a program's triangles (some 5 ms, on the thread
+    // that draws, and kept for no later run) once for each set of inputs its fragment stage reads. The
+    // matte and flat programs each read, times a uniform left at 0, what only the other needs (the texture
+    // coordinates, the pixel's place), so both read the same and share that code; adding 0 changes no
+    // pixel. The interface and the window's picture are drawn with the matte program unlit for the same reason.
 
     private const string ShinyVertex = """
         #version 330
@@ -293,9 +303,16 @@ public sealed class LitShader : IDisposable
 
     /// <summary>
     /// A program for each way the fragment stages read what the vertex stages hand them (glass reads what
-    /// gloss does), those of the first screens first.
+    /// gloss does, flat what matte does), those of the first screens first.
     /// </summary>
-    public IEnumerable<Shader> DistinctInputs => [_gloss.Shader, _matte.Shader, _flat.Shader, _metal.Shader];
+    public IEnumerable<Shader> DistinctInputs => [_gloss.Shader, _matte.Shader, _metal.Shader];
+
+    /// <summary>
+    /// The matte program readied to draw pictures as they are (unlit, the whole texture, tinted by the vertex
+    /// colour), as the window library's own program draws them, pixel for pixel: for the interface and the
+    /// window's picture, which then need no set-up code of their own.
+    /// </summary>
+    public Shader Plain() => Use(ShadingKind.Matte, new Vector4(0, 0, 1, 1), unlit: true);
 
     public void SetLighting(Lighting light)
     {

@@ -20,8 +20,7 @@ public static class RasterWarmUp
         RenderTexture2D? probe = null;
         try
         {
-            // The window library's own program, which draws the interface and the present.
-            yield return () => Triangle(probe ??= Probe(), null);
+            // The interface and the present are drawn with one of the programs too.
             foreach (var program in programs) yield return () => Triangle(probe ??= Probe(), program);
         }
         finally
@@ -32,11 +31,11 @@ public static class RasterWarmUp
 
     private static RenderTexture2D Probe() => Raylib.LoadRenderTexture(ProbeSide, ProbeSide);
 
-    private static void Triangle(RenderTexture2D probe, Shader? program)
+    private static void Triangle(RenderTexture2D probe, Shader program)
     {
         if (!Raylib.IsRenderTextureValid(probe)) return;
         Raylib.BeginTextureMode(probe);
-        if (program is { } p) Raylib.BeginShaderMode(p);
+        Raylib.BeginShaderMode(program);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0, 0, 1);
@@ -44,7 +43,7 @@ public static class RasterWarmUp
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, ProbeSide);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(ProbeSide, ProbeSide);
         Rlgl.End();
-        if (program is not null) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 }

@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _worldKey = new WorldKey(width, height);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _spritePass = new SpritePass(_shader, _meshes, _textures);
-        _uiPass = new UiPass(_textures, _fonts, height);
+        _uiPass = new UiPass(_textures, _fonts, height) { Program = _shader.Plain };
     }
 
     public int Width { get; }
@@ -62,6 +62,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Work for the first frame that needs no scene, in steps (<see cref="RasterWarmUp"/>).</summary>
     public IEnumerable<Action> WarmUps(IEnumerable<(bool Bold, int Size)> faces) => RasterWarmUp.Steps(_fonts, faces, _shader.DistinctInputs);
+
+    /// <summary>The program the window's picture is drawn with (<see cref="LitShader.Plain"/>), readied for the draw.</summary>
+    public Shader PresentProgram() => _shader.Plain();
 
     /// <summary>How long compiling the 3D programs took, for the start-up trace.</summary>
     public double ProgramsMilliseconds => _shader.CompileMilliseconds;
@@ -99,7 +102,8 @@ public sealed class SceneRenderer : IDisposable
         _frameCounted = false;
         LastSmoothBands = 0;
         if (_deferredRead is { Ready: true }) TakeDeferredRead();
-        _animated.Keep(scene, _textures);
+        // The first frame uploads only what it draws; the clips' other pictures follow from the next on.
+        if (Version > 0) _animated.Keep(scene, _textures);
         var recorder = Recorder;
         var camera = Camera.Main(scene);
         WorldView? view = camera is null ? null : WorldView.Of(camera);
@@ -174,6 +178,9 @@ public sealed class SceneRenderer : IDisposable
             _layerCurrent = false;
             BeginTarget();
             DrawWorld(scene, view, light, recorder);
+            // The rasteriser shades the 3D view while the interface is written down.
+            Rlgl.DrawRenderBatchActive();
+            GlExtras.Flush();
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         else

@@ -56,6 +56,9 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
 
     public int LastQuadCount { get; private set; }
 
+    /// <summary>The program the interface is drawn with, readied by the call; the window library's own when null.</summary>
+    public Func<Shader>? Program { get; init; }
+
     /// <summary>Writes down this frame's interface; true when it differs from the last one written down (or none was drawn yet).</summary>
     public bool Prepare(Scene scene)
     {
@@ -138,6 +141,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         _drawnOnce = true;
         LastQuadCount = 0;
         Rlgl.DrawRenderBatchActive();
+        if (Program is { } program) Raylib.BeginShaderMode(program());
         // Mirrored rects wind the other way; the UI has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -177,6 +181,7 @@ public sealed class UiPass(TextureCache textures, FontLibrary fonts, int deviceH
         if (clipped || bound is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+        if (Program is not null) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         _recorder = null;
     }
