@@ -120,8 +120,48 @@ public sealed class photoshare : Component
         StartRoutine(ShowPreviewAtView(fName));
     }
 
-    private void SaveScreen(string fName) =>
-        Services.TryGet<IGalleryWriter>()?.SaveScreen(fName, Album, "jpg", ScreenArea.Whole);
+    private void SaveScreen(string fName)
+    {
+        if (Services.TryGet<IGalleryWriter>() is not { } writer) return;
+        writer.SaveScreen(fName, Album, "jpg", ScreenArea.Whole);
+        StartRoutine(StagePreview(writer, fName));
+    }
+
+    // The preview taken from the writer while the interface is away, for the preview routine.
+    private (string Name, Texture Picture)? _staged;
+
+    /// <summary>
+    /// While the interface is away, the preview is taken from the writer once the picture is saved and put on
+    /// the GPU a share a frame, so that the frame that shows it does not wait for the whole upload.
+    /// </summary>
+    private IEnumerator StagePreview(IGalleryWriter writer, string fName)
+    {
+        yield return WhileSaving(fName);
+        if (writer.TakePreview(Album, fName) is not { } picture) yield break;
+        ForPreview(picture);
+        _staged = (fName, picture);
+        if (Services.TryGet<ITextureStager>() is not { } stager) yield break;
+        while (_staged?.Picture == picture && !stager.Stage(picture)) yield return Wait.NextFrame;
+    }
+
+    /// <summary>The preview of the picture: the one staged, else the writer's, else null.</summary>
+    private Texture? PreviewOf(string fName)
+    {
+        if (_staged is { } staged && staged.Name == fName)
+        {
+            _staged = null;
+            return staged.Picture;
+        }
+        return Services.TryGet<IGalleryWriter>()?.TakePreview(Album, fName);
+    }
+
+    /// <summary>Until the picture is on the GPU, where it goes there a share a frame.</summary>
+    private IEnumerator Staged(Texture? picture)
+    {
+        if (picture == null || Services.TryGet<ITextureStager>() is not { } stager) yield break;
+        ForPreview(picture);
+        while (!stager.Stage(picture)) yield return Wait.NextFrame;
+    }
 
     // Preview ----------------------------------------------------------------------------------------
 
@@ -135,7 +175,7 @@ public sealed class photoshare : Component
             yield break;
         }
         // The writer made the preview from the pixels it saved; else the file is loaded.
-        var picture = Services.TryGet<IGalleryWriter>()?.TakePreview(Album, fName);
+        var picture = PreviewOf(fName);
         if (picture is null)
         {
             var loader = Services.TryGet<ITextureLoader>();
@@ -146,6 +186,8 @@ public sealed class photoshare : Component
             if (fitted.Needed) yield return RunOnWorker(fitted.Run, () => fitted.IsDone);
             picture = fitted.Picture;
         }
+
+        yield return Staged(picture);
 
         var path = PhotoPath;
         Log.Info(path);
@@ -170,7 +212,7 @@ public sealed class photoshare : Component
 
         // The file is there: the writer ends its save within a frame or two, with the preview it made.
         yield return WhileSaving(fName);
-        var picture = Services.TryGet<IGalleryWriter>()?.TakePreview(Album, fName);
+        var picture = PreviewOf(fName);
         if (picture is null)
         {
             // Decoding a full-screen picture takes longer than a frame, so it happens on the worker.
@@ -184,6 +226,7 @@ public sealed class photoshare : Component
             picture = decoded.Picture;
         }
 
+        yield return Staged(picture);
         Show(saveImageText2, sharePart2);
         if (imageLayer2 != null) imageLayer2.Texture = ForPreview(picture);
         Show(share2);

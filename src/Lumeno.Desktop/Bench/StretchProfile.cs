@@ -12,12 +12,13 @@ namespace Lumeno.Desktop.Bench;
 public sealed class StretchProfile(SceneRenderer renderer)
 {
     /// <summary>One timed frame, in milliseconds; <see cref="Part"/> is the share of the picture drawn anew when only part was, else 0.</summary>
-    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part, int SmoothBands, int Collections, int FullCollections);
+    public readonly record struct Phases(int Frame, double Total, double Logic, double Draw, double World, double Interface, double EndOfFrame, double Present, bool Drawn, double Part, int SmoothBands, int Collections, int FullCollections, double Paused);
 
     private readonly List<List<Phases>> _stretches = [];
     private long _frameStart, _drawStart, _drawEnd, _stepEnd;
     private bool _drew;
     private int _collections, _fullCollections;
+    private TimeSpan _paused;
 
     /// <summary>Wraps the engine's render call so that the drawing is timed apart from the rest of the step.</summary>
     public Action<Lumeno.Platform.Scenes.Scene> Around(Action<Lumeno.Platform.Scenes.Scene>? render) => scene =>
@@ -33,6 +34,7 @@ public sealed class StretchProfile(SceneRenderer renderer)
         _frameStart = Stopwatch.GetTimestamp();
         _collections = GC.CollectionCount(0);
         _fullCollections = GC.CollectionCount(2);
+        _paused = GC.GetTotalPauseDuration();
         _drew = false;
     }
 
@@ -49,7 +51,8 @@ public sealed class StretchProfile(SceneRenderer renderer)
         frames.Add(new Phases(frames.Count, Ms(_frameStart, end), Ms(_frameStart, drawStart), Ms(drawStart, drawEnd),
             _drew ? renderer.LastWorldMilliseconds : 0, _drew ? renderer.LastUiMilliseconds : 0, Ms(drawEnd, _stepEnd), Ms(_stepEnd, end),
             _drew && renderer.LastFrameDrawn, _drew ? renderer.LastPartialArea / area : 0, _drew ? renderer.LastSmoothBands : 0,
-            GC.CollectionCount(0) - _collections, GC.CollectionCount(2) - _fullCollections));
+            GC.CollectionCount(0) - _collections, GC.CollectionCount(2) - _fullCollections,
+            (GC.GetTotalPauseDuration() - _paused).TotalMilliseconds));
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -68,8 +71,8 @@ public sealed class StretchProfile(SceneRenderer renderer)
     }
 
     /// <summary>The collections the frame waited for or ran beside, where there were any: a full one stops the main loop longest.</summary>
-    private static string Collected(in Phases f) =>
-        f.Collections == 0 ? "" : f.FullCollections > 0 ? $", {f.Collections} collections, {f.FullCollections} of them full" : $", {f.Collections} collections";
+    private static string Collected(in Phases f) => f.Collections == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $", {f.Collections} collection{(f.Collections == 1 ? "" : "s")}{(f.FullCollections > 0 ? $" ({f.FullCollections} full)" : "")} pausing every thread {f.Paused:0.0}");
 
     private static string Drawing(in Phases f)
     {

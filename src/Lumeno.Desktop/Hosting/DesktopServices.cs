@@ -92,6 +92,7 @@ public sealed class DesktopServices : IDisposable
         Registry.Set<IDisplay>(new DeviceDisplay(engine.Screen, refreshRate));
         var reader = new RenderTargetScreenReader(renderer, () => engine.Scene);
         Registry.Set<IScreenReader>(reader);
+        Registry.Set<Lumeno.Platform.Rendering.ITextureStager>(renderer.Textures);
         Registry.Set<IGalleryWriter>(new ScreenGalleryWriter(engine.AtEndOfFrame, reader, Worker, Registry.Get<IGallery>(),
             Registry.Get<IFileSystem>(), Registry.Get<IDataFolder>(), engine.Log, Settings));
     }

@@ -83,6 +83,14 @@ public sealed class GpuCache<TSource, TGpu> : IDisposable where TSource : class
         return e.Gpu;
     }
 
+    /// <summary>Takes a copy the caller made (a texture put up a share at a time) as the source's current one.</summary>
+    public void Adopt(TSource source, TGpu gpu)
+    {
+        if (_entries.TryGetValue(source, out var old)) _unload(old.Gpu);
+        _entries[source] = new Entry(gpu, _version(source), _frame);
+        Uploads++;
+    }
+
     private void Counted(long started)
     {
         Uploads++;

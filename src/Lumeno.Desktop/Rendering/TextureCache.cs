@@ -8,7 +8,7 @@ namespace Lumeno.Desktop.Rendering;
 /// GPU copies of engine textures, with the filtering and wrapping each texture asks for. Pixels of the
 /// same size are updated in place; a new size makes a new texture.
 /// </summary>
-public sealed class TextureCache : IDisposable
+public sealed class TextureCache : IDisposable, Lumeno.Platform.Rendering.ITextureStager
 {
     private sealed class Uploaded
     {
@@ -99,6 +99,52 @@ public sealed class TextureCache : IDisposable
         return u;
     }
 
+    /// <summary>Bytes of a picture put up a frame when it is staged: some 1 MB, a third of a millisecond of the software renderer's time.</summary>
+    public const int StageBytes = 1 << 20;
+
+    private readonly Dictionary<EngineTexture, (Uploaded Gpu, int Rows, int Version)> _staging = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The next <see cref="StageBytes"/> of the texture's rows, into a texture made empty at the first call; true once
+    /// all are up, and the cache holds it as uploaded. A texture with smaller copies, whose chain is made from the
+    /// whole picture, or one whose pixels are not held, is put up whole at once.
+    /// </summary>
+    public unsafe bool Stage(EngineTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (_cache.IsCurrent(texture)) return true;
+        int w = texture.Width, h = texture.Height;
+        bool mipmaps = texture.Smooth && texture.Mipmaps && w >= 64 && h >= 64;
+        if (mipmaps || !texture.HoldsPixels)
+        {
+            Get(texture);
+            return true;
+        }
+        if (!_staging.TryGetValue(texture, out var s) || s.Version != texture.Version || s.Gpu.Width != w || s.Gpu.Height != h)
+        {
+            // One picture is staged at a time: one left half up is let go.
+            foreach (var left in _staging.Values) Raylib.UnloadTexture(left.Gpu.Gpu);
+            _staging.Clear();
+            var format = PixelFormat.UncompressedR8G8B8A8;
+            uint id = Rlgl.LoadTexture(null, w, h, format, 1);
+            s = (new Uploaded { Gpu = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = format }, Width = w, Height = h }, 0, texture.Version);
+        }
+        int rows = Math.Min(h - s.Rows, Math.Max(1, StageBytes / (w * 4)));
+        fixed (byte* p = texture.Pixels)
+            Rlgl.UpdateTexture(s.Gpu.Gpu.Id, 0, s.Rows, w, rows, PixelFormat.UncompressedR8G8B8A8, p + (long)s.Rows * w * 4);
+        s.Rows += rows;
+        if (s.Rows < h)
+        {
+            _staging[texture] = s;
+            return false;
+        }
+        _staging.Remove(texture);
+        ApplySampling(texture, s.Gpu);
+        texture.ReleasePixels();
+        _cache.Adopt(texture, s.Gpu);
+        return true;
+    }
+
     private static void ApplySampling(EngineTexture texture, Uploaded u)
     {
         bool repeat = texture.Repeat || u.Tiled;
@@ -110,5 +156,10 @@ public sealed class TextureCache : IDisposable
         u.Repeat = repeat;
     }
 
-    public void Dispose() => _cache.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in _staging.Values) Raylib.UnloadTexture(s.Gpu.Gpu);
+        _staging.Clear();
+        _cache.Dispose();
+    }
 }

@@ -45,9 +45,13 @@ public class Texture
         _picture = new Picture(width, height, new byte[width * height * 4]);
     }
 
-    public Texture(int width, int height, byte[] rgba, string name = "") : this(width, height, name)
+    /// <summary>A texture that takes <paramref name="rgba"/> over as its pixels, without a copy.</summary>
+    public Texture(int width, int height, byte[] rgba, string name = "")
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Name = name;
         _picture = new Picture(width, height, rgba);
     }
 

@@ -3,13 +3,13 @@ namespace Lumeno.Platform.Services;
 /// <summary>
 /// The buffers a picture drawn in bands is read into, kept from one picture to the next: the main loop reads a
 /// band into one whose pages are mapped already (into fresh pages a read costs a busy machine milliseconds of
-/// page faults), and the worker gives it back once it has taken the rows. Two are kept, one read while the
-/// worker takes the other; when the worker falls behind, a band gets a new one. Safe on any thread.
+/// page faults), and the worker gives it back once it has taken the rows. Three are kept, so that the worker
+/// may fall a band or two behind; further behind, a band gets a new one. Safe on any thread.
 /// </summary>
 internal sealed class BandBuffers
 {
     /// <summary>Buffers kept between pictures.</summary>
-    public const int Kept = 2;
+    public const int Kept = 3;
 
     private readonly object _gate = new();
     private readonly Stack<byte[]> _free = new();

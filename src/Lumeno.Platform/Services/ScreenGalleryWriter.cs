@@ -63,6 +63,7 @@ public sealed class ScreenGalleryWriter(
             _outcomes[album + "/" + fileName] = new GallerySaveResult(false, "", $"pictures are saved as jpg or png, not \"{fileType}\"");
             return;
         }
+        BeginSave(album + "/" + fileName);
         atEndOfFrame(() => Grab(fileName, album, type, area));
     }
 
@@ -77,7 +78,6 @@ public sealed class ScreenGalleryWriter(
             int bandBytes = size.Width * 4 * ScreenPixels.MostBandRows(size.Height, bands);
             var save = new BandedSave(size.Width, size.Height, scale, type, area, JpegQuality, worker, _buffers.Return,
                 (bytes, preview, failure) => Store(album, fileName, bytes, preview, failure));
-            _saving[album + "/" + fileName] = true;
             // The bands are read on the main loop into buffers kept from the last picture; new ones have their pages mapped on the worker first.
             var touchers = _buffers.Prepare(bandBytes, BandBuffers.Kept).Select(b => new PageToucher(b, worker.Run)).ToList();
             WhenMapped(touchers, 0, () => GrabBandInto(save, bandBytes, 0, bands, scale, fileName, album, type, area));
@@ -95,18 +95,18 @@ public sealed class ScreenGalleryWriter(
         }
         catch (Exception e)
         {
+            EndSave(album + "/" + fileName);
             Finish(album, fileName, new GallerySaveResult(false, "", $"the screen could not be read: {e.Message}"));
             return;
         }
         // The grab is this writer's own: the worker turns it into the picture, crops and encodes it.
         try
         {
-            _saving[album + "/" + fileName] = true;
             worker.Run(() => Write(pixels, area, scale, fileName, album, type));
         }
         catch (Exception e)
         {
-            _saving.TryRemove(album + "/" + fileName, out _);
+            EndSave(album + "/" + fileName);
             Finish(album, fileName, new GallerySaveResult(false, "", $"the picture could not be handed to the worker: {e.Message}"));
         }
     }
@@ -134,7 +134,8 @@ public sealed class ScreenGalleryWriter(
         }
         catch (Exception e)
         {
-            log.Info($"The screen could not be read for {fileName}: {e.Message}");
+            EndSave(album + "/" + fileName);
+            Finish(album, fileName, new GallerySaveResult(false, "", $"the screen could not be read: {e.Message}"));
             return;
         }
         if (got.Count < bands)
@@ -142,7 +143,6 @@ public sealed class ScreenGalleryWriter(
             atEndOfFrame(() => GrabBand(got, bands, scale, fileName, album, type, area));
             return;
         }
-        _saving[album + "/" + fileName] = true;
         worker.Run(() => Write(ScreenPixels.Stack(got), area, scale, fileName, album, type));
     }
 
@@ -242,7 +242,7 @@ public sealed class ScreenGalleryWriter(
         }
         finally
         {
-            _saving.TryRemove(key, out _);
+            EndSave(key);
         }
     }
 
@@ -251,6 +251,31 @@ public sealed class ScreenGalleryWriter(
     private readonly BandBuffers _buffers = new();
 
     public bool IsSaving(string album, string fileName) => _saving.ContainsKey(album + "/" + fileName);
+
+    /// <summary>
+    /// While a picture is made, no full collection stops the main loop: the frames that read its bands are the
+    /// ones it would stretch (some 5 to 10 ms on a busy machine), and what a save allocates is small and short-lived.
+    /// </summary>
+    private void BeginSave(string key)
+    {
+        if (!_saving.TryAdd(key, true)) return;
+        lock (_gate)
+        {
+            if (_held++ > 0) return;
+            _latencyBefore = System.Runtime.GCSettings.LatencyMode;
+            System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.LowLatency;
+        }
+    }
+
+    private void EndSave(string key)
+    {
+        if (!_saving.TryRemove(key, out _)) return;
+        lock (_gate)
+            if (--_held == 0) System.Runtime.GCSettings.LatencyMode = _latencyBefore;
+    }
+
+    private int _held;
+    private System.Runtime.GCLatencyMode _latencyBefore;
 
     public Texture? TakePreview(string album, string fileName)
     {

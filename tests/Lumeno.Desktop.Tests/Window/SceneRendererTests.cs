@@ -193,6 +193,47 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_staged_a_share_a_frame_draws_as_one_uploaded_whole_and_needs_no_upload_when_shown()
+    {
+        // Tall enough that a share is some 440 of its rows: staged in three calls, a boundary in each colour.
+        const int w = 600, h = 1100;
+        Texture Picture()
+        {
+            var px = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = (y * w + x) * 4;
+                    (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(y * 255 / h), (byte)(x * 255 / w), (byte)(y % 2 * 200), 255);
+                }
+            return new Texture(w, h, px, "staged") { Mipmaps = false };
+        }
+        Texture Shown(Texture picture)
+        {
+            _host.Load("staged", s =>
+            {
+                var canvas = s.CreateObject("canvas");
+                canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+                var raw = s.CreateObject("raw", canvas);
+                raw.AddComponent<UiRect>().Size = new Vector2(W, H);
+                raw.AddComponent<RawImage>().Texture = picture;
+            });
+            return Frame();
+        }
+
+        var whole = Shown(Picture());
+        var staged = Picture();
+        int calls = 1;
+        while (!_renderer.Textures.Stage(staged)) calls++;
+        Assert.Equal((h * w * 4 + TextureCache.StageBytes - 1) / TextureCache.StageBytes, calls);
+        Assert.True(_renderer.Textures.IsUploaded(staged));
+        long uploads = _renderer.Textures.Uploads;
+        var shown = Shown(staged);
+        Assert.Equal(uploads, _renderer.Textures.Uploads);
+        Assert.Equal(whole.Pixels, shown.Pixels);
+    }
+
+    [Fact]
     public void A_scroll_view_clips_its_content_to_its_rect()
     {
         _host.Load("scroll", s =>
