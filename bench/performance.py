@@ -202,8 +202,8 @@ MEMORY = [
     "textures and the compiled shaders 30 to 45 MB; the managed heap 65 to 70 MB, most of it the art's pixels",
     "(the art cache holds 56 MB of them). With the threads' stacks and the runtime's code that comes to some",
     "305 MB (335 MB). The film adds OpenCV's libraries (26 MB of mapped files) and its decoder, the real wall",
-    "its photo, and a capture at twice the screen its picture (33 MB, 50 MB), its bands and the preview's",
-    "decoding of the saved file.",
+    "its photo, and a capture at twice the screen three of its bands at a time (6 MB, 9 MB) and its preview at",
+    "the screen's size made from them, the picture being encoded band by band and never held whole.",
     "",
 ]
 

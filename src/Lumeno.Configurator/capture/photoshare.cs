@@ -141,6 +141,8 @@ public sealed class photoshare : Component
         ForPreview(picture);
         _staged = (fName, picture);
         if (Services.TryGet<ITextureStager>() is not { } stager) yield break;
+        // The frame the save ends in may be the one the collector catches up in.
+        yield return Wait.NextFrame;
         while (_staged?.Picture == picture && !stager.Stage(picture)) yield return Wait.NextFrame;
     }
 

@@ -105,7 +105,7 @@ public sealed class TextureCache : IDisposable, Lumeno.Platform.Rendering.ITextu
     private readonly Dictionary<EngineTexture, (Uploaded Gpu, int Rows, int Version)> _staging = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// The next <see cref="StageBytes"/> of the texture's rows, into a texture made empty at the first call; true once
+    /// The next <see cref="StageBytes"/> of the texture's rows, into a texture made empty by the first call; true once
     /// all are up, and the cache holds it as uploaded. A texture with smaller copies, whose chain is made from the
     /// whole picture, or one whose pixels are not held, is put up whole at once.
     /// </summary>
@@ -128,6 +128,9 @@ public sealed class TextureCache : IDisposable, Lumeno.Platform.Rendering.ITextu
             var format = PixelFormat.UncompressedR8G8B8A8;
             uint id = Rlgl.LoadTexture(null, w, h, format, 1);
             s = (new Uploaded { Gpu = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = format }, Width = w, Height = h }, 0, texture.Version);
+            // Making the texture costs the driver the mapping of all its memory: that call's share of the frame.
+            _staging[texture] = s;
+            return false;
         }
         int rows = Math.Min(h - s.Rows, Math.Max(1, StageBytes / (w * 4)));
         fixed (byte* p = texture.Pixels)

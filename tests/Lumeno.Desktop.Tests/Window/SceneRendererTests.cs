@@ -195,7 +195,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void A_picture_staged_a_share_a_frame_draws_as_one_uploaded_whole_and_needs_no_upload_when_shown()
     {
-        // Tall enough that a share is some 440 of its rows: staged in three calls, a boundary in each colour.
+        // Tall enough that a share is some 440 of its rows: made by the first call, then staged in three, a boundary in each colour.
         const int w = 600, h = 1100;
         Texture Picture()
         {
@@ -225,7 +225,7 @@ public sealed class SceneRendererTests : IDisposable
         var staged = Picture();
         int calls = 1;
         while (!_renderer.Textures.Stage(staged)) calls++;
-        Assert.Equal((h * w * 4 + TextureCache.StageBytes - 1) / TextureCache.StageBytes, calls);
+        Assert.Equal(1 + (h * w * 4 + TextureCache.StageBytes - 1) / TextureCache.StageBytes, calls);
         Assert.True(_renderer.Textures.IsUploaded(staged));
         long uploads = _renderer.Textures.Uploads;
         var shown = Shown(staged);
