@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("Main entered");
+        NativeHeap.Tune();
         DesktopOptions options;
         try
         {

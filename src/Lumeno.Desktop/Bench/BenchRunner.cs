@@ -113,6 +113,7 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
         if (replay is null)
             output.WriteLine(string.Create(c, $"bench: of which the engine step median {FrameStats.Median(stepTimes):0.00} ms, issuing the draws {FrameStats.Median(drawTimes):0.00} ms (3D {FrameStats.Median(worldTimes):0.00}, UI {FrameStats.Median(uiTimes):0.00}), the rest is the GPU and presenting"));
         output.WriteLine(memory.Describe());
+        if (replay is null) output.WriteLine(HeldTextures());
         if (screenshotPath is not null)
         {
             var picture = new Lumeno.Platform.Rendering.Texture(1, 1, "screenshot");
@@ -123,6 +124,15 @@ public sealed class BenchRunner(Engine engine, SceneRenderer renderer, DesktopSe
     }
 
     private Action? _feedInput;
+
+    /// <summary>The bench's line on the textures the GPU holds at the end, the largest first.</summary>
+    private string HeldTextures()
+    {
+        var held = renderer.Textures.Held.OrderByDescending(t => t.Bytes).ToList();
+        var c = CultureInfo.InvariantCulture;
+        var largest = string.Join(", ", held.Take(12).Select(t => string.Create(c, $"{(t.Name.Length > 0 ? t.Name : "?")} {t.Width}x{t.Height} {t.Bytes / 1048576.0:0.0}")));
+        return string.Create(c, $"bench: {held.Count} textures on the GPU, {held.Sum(t => t.Bytes) / 1048576.0:0} MB; the largest (MB): {largest}");
+    }
 
     private Letterbox Box() => new(renderer.Width, renderer.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

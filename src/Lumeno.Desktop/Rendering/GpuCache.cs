@@ -38,6 +38,9 @@ public sealed class GpuCache<TSource, TGpu> : IDisposable where TSource : class
     public int Count => _entries.Count;
     public long Uploads { get; private set; }
 
+    /// <summary>The copies held now, with their sources (for the bench's account of memory).</summary>
+    public IEnumerable<(TSource Source, TGpu Gpu)> Held => _entries.Select(e => (e.Key, e.Value.Gpu));
+
     /// <summary>Time spent in uploads so far, for the start-up trace.</summary>
     public double UploadMilliseconds { get; private set; }
 

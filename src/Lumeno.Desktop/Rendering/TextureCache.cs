@@ -26,6 +26,10 @@ public sealed class TextureCache : IDisposable, Lumeno.Platform.Rendering.ITextu
     public long Uploads => _cache.Uploads;
     public double UploadMilliseconds => _cache.UploadMilliseconds;
 
+    /// <summary>The textures on the GPU now: name, size and bytes (the smaller copies counted).</summary>
+    public IEnumerable<(string Name, int Width, int Height, long Bytes)> Held =>
+        _cache.Held.Select(h => (h.Source.Name, h.Gpu.Width, h.Gpu.Height, h.Gpu.Gpu.Mipmaps > 1 ? MipChain.Size(h.Gpu.Width, h.Gpu.Height) : 4L * h.Gpu.Width * h.Gpu.Height));
+
     /// <summary>Whether the GPU holds the texture's current pixels.</summary>
     public bool IsUploaded(EngineTexture texture) => _cache.IsCurrent(texture);
 

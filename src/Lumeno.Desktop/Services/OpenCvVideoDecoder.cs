@@ -48,6 +48,7 @@ public sealed class OpenCvVideoDecoder(string mediaFolder, DebugLog log) : IVide
         VideoCapture capture;
         try
         {
+            SingleThreaded();
             capture = new VideoCapture(path, VideoCaptureAPIs.FFMPEG, [NThreadsProperty, DecodeThreads]);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException
@@ -69,6 +70,22 @@ public sealed class OpenCvVideoDecoder(string mediaFolder, DebugLog log) : IVide
         stream = opened;
         error = "";
         return true;
+    }
+
+    private static readonly Lock OnceGate = new();
+    private static bool _singleThreaded;
+
+    // The colour conversion runs on the decode thread alone (about a millisecond a frame): the library's
+    // own pool would start a thread a core for it, each with a stack and heap of its own. Set once, before
+    // any clip is open, as changing it while another thread converts a frame is not safe.
+    private static void SingleThreaded()
+    {
+        lock (OnceGate)
+        {
+            if (_singleThreaded) return;
+            Cv2.SetNumThreads(1);
+            _singleThreaded = true;
+        }
     }
 
     private bool TryResolve(string source, out string path, out string error)
