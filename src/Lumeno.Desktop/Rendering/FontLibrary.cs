@@ -66,9 +66,10 @@ public sealed class FontLibrary : IDisposable
             if (s >= pixelSize * 0.95f) { size = s; break; }
         if (_fonts.TryGetValue((bold, size), out var font)) return font;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        font = _ahead.Remove((bold, size), out var made) && made.GetAwaiter().GetResult() is { } atlas
-            ? atlas.Upload()
-            : Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, _codepoints, _codepoints.Length);
+        var atlas = _ahead.Remove((bold, size), out var made)
+            ? made.GetAwaiter().GetResult()
+            : GlyphAtlas.Make(bold ? _boldPath! : _regularPath, size, _codepoints);
+        font = atlas?.Upload() ?? Raylib.GetFontDefault();
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[(bold, size)] = font;

@@ -40,6 +40,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         {
             return null;
         }
+        if (!LooksLikeFont(data)) return null;
         fixed (byte* file = data)
         fixed (int* points = codepoints)
         {
@@ -56,6 +57,36 @@ public sealed unsafe class GlyphAtlas : IDisposable
             return new GlyphAtlas(glyphs, recs, picture, codepoints.Length, size);
         }
     }
+
+    /// <summary>
+    /// Whether the bytes open as a single TrueType or OpenType face whose table directory, and the tables the
+    /// rasteriser reads at fixed places, lie within the file. The rasteriser trusts the directory: handed
+    /// anything else (a text file, a font cut short) it reads past the end of the data.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint version = U32(data, 0);
+        if (version is not (0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */)) return false;
+        int tables = U16(data, 4);
+        if (12L + 16L * tables > data.Length) return false;
+        var found = new Dictionary<uint, uint>();
+        for (int i = 0; i < tables; i++)
+        {
+            int at = 12 + 16 * i;
+            uint tag = U32(data, at), offset = U32(data, at + 8), length = U32(data, at + 12);
+            if ((long)offset + length > data.Length) return false;
+            found[tag] = length;
+        }
+        // cmap, head, hhea, hmtx, maxp; and glyf with loca, or CFF.
+        (uint Tag, uint Least)[] needed = [(0x636D6170, 4), (0x68656164, 54), (0x68686561, 36), (0x686D7478, 4), (0x6D617870, 6)];
+        foreach (var (tag, least) in needed)
+            if (!found.TryGetValue(tag, out var length) || length < least) return false;
+        return (found.ContainsKey(0x676C7966) && found.ContainsKey(0x6C6F6361)) || found.ContainsKey(0x43464620);
+    }
+
+    private static uint U32(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
+    private static int U16(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
 
     /// <summary>The font, its picture uploaded; the font owns what the atlas held from then on. Call on the GL thread, once.</summary>
     public Font Upload()

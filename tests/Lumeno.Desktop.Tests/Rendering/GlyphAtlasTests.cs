@@ -48,20 +48,45 @@ public sealed class GlyphAtlasTests
         Assert.Throws<InvalidOperationException>(() => atlas.Upload());
     }
 
-    [Fact]
-    public void A_file_that_is_missing_or_not_a_font_gives_no_atlas()
+    [Theory]
+    [InlineData("text")]
+    [InlineData("cut short")]
+    [InlineData("directory past the end")]
+    [InlineData("table past the end")]
+    [InlineData("missing")]
+    public void A_file_that_is_missing_or_not_a_whole_font_gives_no_atlas(string kind)
     {
-        var notFont = Path.GetTempFileName();
+        var font = File.ReadAllBytes(FontLibrary.Locate(FontLibrary.RegularFile)!);
+        Assert.True(GlyphAtlas.LooksLikeFont(font));
+        byte[] bytes = kind switch
+        {
+            "text" => "not a font"u8.ToArray(),
+            "cut short" => font[..4096],
+            "directory past the end" => [.. font[..4], 0x7F, 0xFF, .. font[6..64]],
+            "table past the end" => TableLength(font, 0xFFFFFF),
+            _ => [],
+        };
+        // The window library's rasteriser reads a file like these past its end, which may crash the process.
+        Assert.False(GlyphAtlas.LooksLikeFont(bytes));
+        var file = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(notFont, "not a font");
-            Assert.Null(GlyphAtlas.Make(notFont, 24, Codepoints));
-            Assert.Null(GlyphAtlas.Make(notFont + ".missing", 24, Codepoints));
+            if (kind == "missing") File.Delete(file);
+            else File.WriteAllBytes(file, bytes);
+            Assert.Null(GlyphAtlas.Make(file, 24, Codepoints));
         }
         finally
         {
-            File.Delete(notFont);
+            File.Delete(file);
         }
+    }
+
+    /// <summary>The font with its first table's length in the directory made <paramref name="length"/>.</summary>
+    private static byte[] TableLength(byte[] font, uint length)
+    {
+        var copy = (byte[])font.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + 12), length);
+        return copy;
     }
 
     private static unsafe byte[] Pixels(Texture2D texture)
