@@ -5,9 +5,10 @@ using System.Runtime.CompilerServices;
 namespace Lumeno.Desktop.Hosting;
 
 /// <summary>
-/// Where the program's code was not compiled ahead (a `dotnet run` build), compiles what the first frame runs
-/// on the main thread (the renderer, the interface and the engine's frame) on another core while the window
-/// opens, so that the main thread finds it compiled. A precompiled build has nothing to gain and is left alone.
+/// Readies what the first frame runs on the main thread (the renderer, the interface and the engine's frame)
+/// on another core while the window opens. Where the program's code was not compiled ahead (a `dotnet run`
+/// build) it is compiled; where it was (the published program), its types are loaded and its calls bound to
+/// the precompiled code, which the main thread would otherwise do at each method's first call.
 /// </summary>
 public static class JitWarmUp
 {
@@ -29,12 +30,12 @@ public static class JitWarmUp
         "Lumeno.Desktop.Bench",
     ];
 
-    /// <summary>Compiles on the thread pool, unless the program was compiled ahead.</summary>
+    /// <summary>Compiles, or readies the precompiled code, on the thread pool.</summary>
     public static void Start() => Task.Run(() =>
     {
-        if (IsPrecompiled(typeof(JitWarmUp).Assembly)) return;
+        bool precompiled = IsPrecompiled(typeof(JitWarmUp).Assembly);
         int n = Compile([typeof(JitWarmUp).Assembly, typeof(Lumeno.Platform.Frame.Engine).Assembly]);
-        StartupTrace.Mark($"{n} methods of the first frame compiled ahead");
+        StartupTrace.Mark(precompiled ? $"{n} precompiled methods of the first frame readied" : $"{n} methods of the first frame compiled ahead");
     });
 
     /// <summary>True when the assembly carries code compiled ahead of time (a ReadyToRun image).</summary>
@@ -53,7 +54,7 @@ public static class JitWarmUp
         }
     }
 
-    /// <summary>Compiles the methods with bodies of the non-generic types in <see cref="Namespaces"/>; returns how many.</summary>
+    /// <summary>Compiles (or readies) the methods with bodies of the non-generic types in <see cref="Namespaces"/>; returns how many.</summary>
     public static int Compile(IReadOnlyList<Assembly> assemblies)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
