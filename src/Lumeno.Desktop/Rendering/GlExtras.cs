@@ -81,6 +81,44 @@ internal static unsafe class GlExtras
         return true;
     }
 
+    private const int Texture2D = 0x0DE1;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
+    private static delegate* unmanaged<int, uint, void> _bindTexture;
+    private static delegate* unmanaged<int, int, int*, void> _texParameteriv;
+    private static bool? _swizzles;
+
+    /// <summary>Whether <see cref="ReadAsAlpha"/> can be had (looked up once; needs no context).</summary>
+    public static bool CanReadAsAlpha
+    {
+        get
+        {
+            if (_swizzles is { } known) return known;
+            try
+            {
+                _bindTexture = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
+                _texParameteriv = (delegate* unmanaged<int, int, int*, void>)Load("glTexParameteriv");
+                _swizzles = true;
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                _swizzles = false;
+            }
+            return _swizzles.Value;
+        }
+    }
+
+    /// <summary>Makes a one-channel texture read as white with that channel as its alpha.</summary>
+    public static void ReadAsAlpha(uint texture)
+    {
+        if (!CanReadAsAlpha) throw new InvalidOperationException("The OpenGL driver lacks the calls that set how a texture is read.");
+        int* mask = stackalloc int[] { One, One, One, Red };
+        _bindTexture(Texture2D, texture);
+        _texParameteriv(Texture2D, TextureSwizzleRgba, mask);
+        _bindTexture(Texture2D, 0);
+    }
+
     /// <summary>Hands what was drawn so far to the GPU (the software rasteriser's threads) without waiting for it.</summary>
     public static void Flush()
     {

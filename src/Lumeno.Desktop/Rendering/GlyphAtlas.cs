@@ -5,7 +5,9 @@ namespace Lumeno.Desktop.Rendering;
 /// <summary>
 /// A TrueType face rasterised at one size with its glyphs packed into one picture, made as the window
 /// library makes a font but without the texture, so that it can be made on any thread while the window
-/// opens. <see cref="Upload"/> turns it into a font on the GL thread.
+/// opens. <see cref="Upload"/> turns it into a font on the GL thread. The window library's picture is white
+/// with the glyphs' coverage as its alpha; it is uploaded as the coverage alone, one byte a pixel, and read
+/// back as white with that alpha: the same pixels when drawn, for half the upload.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -54,7 +56,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
             }
-            return new GlyphAtlas(glyphs, recs, picture, codepoints.Length, size);
+            return new GlyphAtlas(glyphs, recs, CoverageOnly(picture), codepoints.Length, size);
         }
     }
 
@@ -88,16 +90,58 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private static uint U32(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
     private static int U16(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
 
+    /// <summary>The picture's alpha alone, when it is white throughout with the coverage as alpha; else the picture as it is.</summary>
+    private static Image CoverageOnly(Image picture)
+    {
+        if (picture.Format != PixelFormat.UncompressedGrayAlpha || picture.Mipmaps != 1) return picture;
+        int pixels = picture.Width * picture.Height;
+        var grayAlpha = new ReadOnlySpan<byte>(picture.Data, pixels * 2);
+        for (int i = 0; i < pixels; i++)
+            if (grayAlpha[2 * i] != 255) return picture;
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+        var alone = new Image { Data = coverage, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(picture);
+        return alone;
+    }
+
+    private static Image WhiteWithAlpha(Image coverage)
+    {
+        int pixels = coverage.Width * coverage.Height;
+        var from = (byte*)coverage.Data;
+        var to = (byte*)Raylib.MemAlloc((uint)pixels * 2);
+        for (int i = 0; i < pixels; i++)
+        {
+            to[2 * i] = 255;
+            to[2 * i + 1] = from[i];
+        }
+        return new Image { Data = to, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
     /// <summary>The font, its picture uploaded; the font owns what the atlas held from then on. Call on the GL thread, once.</summary>
     public Font Upload()
     {
         if (_glyphs == null) throw new InvalidOperationException("The glyph atlas was uploaded or freed already.");
+        Texture2D texture;
+        if (_picture.Format != PixelFormat.UncompressedGrayscale) texture = Raylib.LoadTextureFromImage(_picture);
+        else if (GlExtras.CanReadAsAlpha)
+        {
+            texture = Raylib.LoadTextureFromImage(_picture);
+            // Read as white with the one channel as alpha; the window library reads it as grey and opaque.
+            GlExtras.ReadAsAlpha(texture.Id);
+        }
+        else
+        {
+            var whole = WhiteWithAlpha(_picture);
+            texture = Raylib.LoadTextureFromImage(whole);
+            Raylib.UnloadImage(whole);
+        }
         var font = new Font
         {
             BaseSize = Size,
             GlyphCount = _count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(_picture),
+            Texture = texture,
             Recs = _recs,
             Glyphs = _glyphs,
         };

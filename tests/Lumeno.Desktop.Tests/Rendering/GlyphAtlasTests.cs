@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Lumeno.Desktop.Tests.Rendering;
 
-/// <summary>Fonts rasterised away from the GL thread come out as the window library's own loading makes them.</summary>
+/// <summary>Fonts rasterised away from the GL thread draw as the window library's own loading makes them (their pictures uploaded as one channel).</summary>
 [Collection(WindowCollection.Name)]
 public sealed class GlyphAtlasTests
 {
@@ -38,7 +38,8 @@ public sealed class GlyphAtlasTests
                 Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
                 Assert.Equal((a.Image.Width, a.Image.Height), (b.Image.Width, b.Image.Height));
             }
-            Assert.Equal(Pixels(loaded.Texture), Pixels(made.Texture));
+            Assert.Equal(PixelFormat.UncompressedGrayscale, made.Texture.Format);
+            Assert.Equal(Drawn(loaded), Drawn(made));
         }
         finally
         {
@@ -89,17 +90,31 @@ public sealed class GlyphAtlasTests
         return copy;
     }
 
-    private static unsafe byte[] Pixels(Texture2D texture)
+    /// <summary>The font's whole picture and a line of its text, blended over a coloured ground as the interface draws them.</summary>
+    private static unsafe byte[] Drawn(Font font)
     {
-        var image = Raylib.LoadImageFromTexture(texture);
+        int w = font.Texture.Width, h = font.Texture.Height + 2 * font.BaseSize;
+        var target = Raylib.LoadRenderTexture(w, h);
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(40, 90, 160, 255));
+            Raylib.DrawTexture(font.Texture, 0, 0, new Color(250, 240, 200, 255));
+            Raylib.DrawTextEx(font, "Ag, 3 \u20AC \u00E9", new System.Numerics.Vector2(3.5f, font.Texture.Height + 2), font.BaseSize * 1.3f, 0, new Color(255, 255, 255, 200));
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                return new ReadOnlySpan<byte>(image.Data, w * h * 4).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
         }
     }
 }
