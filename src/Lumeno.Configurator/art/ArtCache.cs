@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Lumeno.Platform.Rendering;
 using Lumeno.Platform.Storage;
@@ -106,7 +106,7 @@ public static class ArtCache
     // Where a picture's pixels lie in its entry's payload, and their hash.
     private readonly record struct Part(long Offset, byte[] Hash);
 
-    // Per picture: its name (length, UTF-8), width, height, a byte of flags, the pixels' SHA-256, then the pixels.
+    // Per picture: its name (length, UTF-8), width, height, a byte of flags, the pixels' hash, then the pixels.
     internal static byte[] Encode(IReadOnlyList<Texture> textures) => Encode(textures, out _);
 
     private static byte[] Encode(IReadOnlyList<Texture> textures, out Part[] parts)
@@ -127,7 +127,7 @@ public static class ArtCache
             BinaryPrimitives.WriteInt32LittleEndian(w, t.Width);
             BinaryPrimitives.WriteInt32LittleEndian(w[4..], t.Height);
             w[8] = (byte)((t.Smooth ? 1 : 0) | (t.Repeat ? 2 : 0) | (t.Mipmaps ? 4 : 0));
-            var hash = SHA256.HashData(t.Pixels);
+            var hash = XxHash128.Hash(t.Pixels);
             hash.CopyTo(w[9..]);
             t.Pixels.CopyTo(w[(9 + HashBytes)..]);
             at += 4 + nameLength + 9 + HashBytes;
@@ -139,7 +139,7 @@ public static class ArtCache
         return bytes;
     }
 
-    private const int HashBytes = 32;
+    private const int HashBytes = BlobCache.HashBytes;
 
     /// <summary>
     /// One entry of pictures on disk: reads them at start without their pixels (hashed on the way, so a
@@ -180,7 +180,7 @@ public static class ArtCache
         public PixelSource Source(Part part, int index) => into =>
         {
             Span<byte> sum = stackalloc byte[HashBytes];
-            if (store.ReadAt(key, part.Offset, into) && SHA256.HashData(into, sum) == HashBytes && sum.SequenceEqual(part.Hash)) return true;
+            if (store.ReadAt(key, part.Offset, into) && XxHash128.Hash(into, sum) == HashBytes && sum.SequenceEqual(part.Hash)) return true;
             return Redrawn(index, into);
         };
 
@@ -216,6 +216,6 @@ public static class ArtCache
         Span<byte> ids = stackalloc byte[32];
         typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
         typeof(Texture).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[16..]);
-        return Convert.ToHexStringLower(SHA256.HashData(ids).AsSpan(0, 8));
+        return Convert.ToHexStringLower(XxHash128.Hash(ids).AsSpan(0, 8));
     }
 }

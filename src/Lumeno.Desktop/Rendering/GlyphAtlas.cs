@@ -50,11 +50,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-            // Each glyph keeps its own picture cut from the packed one, as a font loaded from a file does.
+            // Text is drawn from the packed picture alone, so the glyphs' own pictures are let go: kept, as
+            // a font loaded from a file keeps them, they would hold every glyph's pixels a second time.
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
+                glyphs[i].Image = default;
             }
             return new GlyphAtlas(glyphs, recs, CoverageOnly(picture), codepoints.Length, size);
         }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Lumeno.Platform.Storage;
@@ -12,8 +12,10 @@ namespace Lumeno.Platform.Storage;
 /// </summary>
 public sealed class BlobCache
 {
-    private const uint Magic = 0x3143424C; // "LBC1"
-    private const int HeaderBytes = 4 + 4 + 8 + 32;
+    private const uint Magic = 0x3243424C; // "LBC2"
+    /// <summary>Bytes of an entry's hash (a 128-bit hash: the entries guard against damage, not against an attacker).</summary>
+    public const int HashBytes = 16;
+    private const int HeaderBytes = 4 + 4 + 8 + HashBytes;
     private const string TempMarker = ".tmp-";
 
     public BlobCache(string folder)
@@ -70,11 +72,11 @@ public sealed class BlobCache
             var filedKey = new byte[keyLength];
             stream.ReadExactly(filedKey);
             if (!filedKey.AsSpan().SequenceEqual(keyBytes)) return null;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             var reader = new BlobReader(stream, hash, length);
             var value = read(reader);
-            Span<byte> sum = stackalloc byte[32];
-            return value is not null && reader.AtEnd && hash.GetHashAndReset(sum) == 32 && sum.SequenceEqual(header.Slice(16, 32)) ? value : null;
+            Span<byte> sum = stackalloc byte[HashBytes];
+            return value is not null && reader.AtEnd && hash.GetCurrentHash(sum) == HashBytes && sum.SequenceEqual(header.Slice(16, HashBytes)) ? value : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,9 +123,9 @@ public sealed class BlobCache
         var body = span[HeaderBytes..];
         if (!body[..keyLength].SequenceEqual(keyBytes)) return default;
         var data = body[keyLength..];
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(data, hash);
-        return hash.SequenceEqual(span.Slice(16, 32)) ? data : default;
+        Span<byte> hash = stackalloc byte[HashBytes];
+        XxHash128.Hash(data, hash);
+        return hash.SequenceEqual(span.Slice(16, HashBytes)) ? data : default;
     }
 
     /// <summary>Keeps the bytes (not empty) under the key; false when the folder would not take them.</summary>
@@ -136,7 +138,7 @@ public sealed class BlobCache
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], keyBytes.Length);
         BinaryPrimitives.WriteInt64LittleEndian(span[8..], payload.Length);
-        SHA256.HashData(payload, span.Slice(16, 32));
+        XxHash128.Hash(payload, span.Slice(16, HashBytes));
         keyBytes.CopyTo(span[HeaderBytes..]);
         payload.CopyTo(span[(HeaderBytes + keyBytes.Length)..]);
 
@@ -158,5 +160,5 @@ public sealed class BlobCache
 
     /// <summary>The entry's file: a hash of the key, so any key makes a safe file name.</summary>
     public string PathOf(string key) =>
-        Path.Combine(Folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)).AsSpan(0, 16)) + ".bin");
+        Path.Combine(Folder, Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(key))) + ".bin");
 }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Lumeno.Platform.Storage;
@@ -13,12 +13,12 @@ namespace Lumeno.Platform.Storage;
 public sealed class BlobReader
 {
     private readonly Stream _stream;
-    private readonly IncrementalHash _hash;
+    private readonly XxHash128 _hash;
     private readonly long _length;
     private long _remaining;
     private bool _failed;
 
-    internal BlobReader(Stream stream, IncrementalHash hash, long length)
+    internal BlobReader(Stream stream, XxHash128 hash, long length)
     {
         _stream = stream;
         _hash = hash;
@@ -43,7 +43,7 @@ public sealed class BlobReader
             return false;
         }
         _stream.ReadExactly(into);
-        _hash.AppendData(into);
+        _hash.Append(into);
         _remaining -= into.Length;
         return true;
     }

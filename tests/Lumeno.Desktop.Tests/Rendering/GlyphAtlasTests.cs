@@ -36,7 +36,8 @@ public sealed class GlyphAtlasTests
                 Assert.Equal(loaded.Recs[i], made.Recs[i]);
                 var (a, b) = (loaded.Glyphs[i], made.Glyphs[i]);
                 Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
-                Assert.Equal((a.Image.Width, a.Image.Height), (b.Image.Width, b.Image.Height));
+                // Text is drawn from the packed picture: the glyphs keep no pictures of their own.
+                Assert.True(b.Image.Data == null);
             }
             Assert.Equal(PixelFormat.UncompressedGrayscale, made.Texture.Format);
             Assert.Equal(Drawn(loaded), Drawn(made));
