@@ -48,6 +48,7 @@ STRETCH = re.compile(r"bench: the script's frames after measure (\d+): \d+ frame
 PEAK = re.compile(r"bench: peak memory (\d+) MB")
 ALLOCATED = re.compile(r"bench: .* uploads while measuring, (\d+) bytes allocated a frame")
 FIRST = re.compile(r"bench: first frame (\d+) ms after start")
+WARM_STARTS = 4
 BARE = re.compile(r"bench: bare window, first frame (\d+) ms after start")
 
 
@@ -127,6 +128,12 @@ def main():
         cold = run(main_program + base + ["--bench", "--frames", "1"], env, "the first start")
         cold_first = int(find(FIRST, cold, "the first start").group(1))
         run(programs["dotnet run's build (JIT)"] + base + ["--bench", "--frames", "1"], env, "a start of the JIT build")
+        # The software renderer keeps compiled shaders on disk, a few more with each of the first starts of a
+        # fresh cache; the first frames are timed once it has settled, as on any machine the program ran on before.
+        for _ in range(WARM_STARTS):
+            for program in programs.values():
+                run(program + base + ["--bench", "--frames", "1"], env, "a warm-up start")
+            run(main_program + ["--bench", "--bare"], env, "a warm-up bare window")
 
         first_rows = []
         bare_peaks = []
@@ -279,7 +286,8 @@ def write(args, rows, first_rows, cold_first, load_before, load_after, minutes, 
         "",
         "The time from the process start to the first frame of the home screen, against a bare window opened the",
         "same way in a process of its own (`--bench --bare`: the same window, one empty frame), in interleaved pairs;",
-        "the art drawn by an earlier start is read from the cache.",
+        f"the art drawn by an earlier start is read from the cache, and {WARM_STARTS} starts of each build and of the bare window",
+        "before the pairs let the software renderer's disk cache of compiled shaders settle.",
         "",
         "| build | bare window ms | program ms | ratio |",
         "| --- | ---: | ---: | ---: |",
